@@ -1,0 +1,92 @@
+namespace Slowpose.Host;
+
+public sealed partial class GameHost
+{
+    private Scene? building;
+    private List<Component>? wakeQueue;
+
+    /// <summary>Every live component of type <typeparamref name="T"/>, in creation order.</summary>
+    public void FindAll<T>(List<T> into)
+        where T : class => components.FindAll(into);
+
+    /// <summary>Writes the error line for a hook that threw; the frame goes on.</summary>
+    internal void LogHookFailure(Component c, string hook, Exception e)
+    {
+        string name = c.SceneObject?.Name ?? "(no object)";
+        Log.Error($"{c.GetType().Name}.{hook} on '{name}' failed: {e.GetType().Name}: {e.Message}");
+    }
+
+    /// <summary>Calls a hook of <paramref name="c"/>, logging what it throws.</summary>
+    internal void Guard(Component c, string hookName, Action<Component> hook)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            LogHookFailure(c, hookName, e);
+        }
+    }
+
+    internal void Register(Component c)
+    {
+        components.Add(c);
+        if (wakeQueue is not null && c.SceneObject.Scene == building)
+        {
+            wakeQueue.Add(c);
+            return;
+        }
+
+        Wake(c);
+    }
+
+    internal void Unregister(Component c)
+    {
+        components.Remove(c);
+        Routines.OnOwnerDestroyed(c);
+        Guard(c, "onDestroyed", static c => c.onDestroyed());
+    }
+
+    /// <summary>Fills <paramref name="scene"/> through <paramref name="populate"/>, then wakes what it made, in order.</summary>
+    internal void BuildScene(Scene scene, Action populate)
+    {
+        Scene? outerScene = building;
+        List<Component>? outerQueue = wakeQueue;
+        var queue = new List<Component>();
+        building = scene;
+        wakeQueue = queue;
+        try
+        {
+            populate();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"Scene '{scene.Name}' could not be built: {e.Message}");
+        }
+        finally
+        {
+            building = outerScene;
+            wakeQueue = outerQueue;
+        }
+
+        foreach (Component c in queue)
+        {
+            if (!c.SceneObject.IsDestroyed)
+            {
+                Wake(c);
+            }
+        }
+    }
+
+    private void Wake(Component c)
+    {
+        if (c.Woken)
+        {
+            return;
+        }
+
+        c.Woken = true;
+        Guard(c, "onWake", static c => c.onWake());
+    }
+}

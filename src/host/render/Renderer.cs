@@ -1,0 +1,17 @@
+namespace Slowpose.Host;
+
+/// <summary>Something drawn in the 3D world; the backend draws every enabled renderer on an active object.</summary>
+public abstract class Renderer : Component
+{
+    /// <summary>The material it is drawn with; each renderer has its own unless a scene shares one.</summary>
+    public Material material = new();
+
+    /// <summary>Drawn after the opaque world, back to front.</summary>
+    public bool translucent;
+
+    /// <summary>Casts the soft round shadow on the ground (characters).</summary>
+    public bool castsShadow;
+
+    /// <summary>The world-space box around what is drawn.</summary>
+    public abstract Bounds Bounds { get; }
+}

@@ -15,5 +15,5 @@ public sealed class PlayerController : Component
         canMove = true;
     }
 
-    protected internal override void onWake() => instance = this;
+    protected override void onWake() => instance = this;
 }

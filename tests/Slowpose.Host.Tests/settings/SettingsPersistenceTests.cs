@@ -121,6 +121,21 @@ public sealed class SettingsPersistenceTests
         Assert.False(store.HasKey("bad\u0007key"));
     }
 
+    [Fact]
+    public void HostWithADataFolderKeepsProgressBetweenRuns()
+    {
+        using var folder = new TempFolder();
+        using (var first = new HeadlessDriver(new HostOptions { DataFolder = folder.Path }))
+        {
+            Assert.Equal(folder.File("settings.json"), first.Host.Settings.FilePath);
+            first.Host.Settings.SetInt("currentLevel", 3);
+            first.Host.Settings.Save();
+        }
+
+        using var second = new HeadlessDriver(new HostOptions { DataFolder = folder.Path });
+        Assert.Equal(3, second.Host.Settings.GetInt("currentLevel"));
+    }
+
     internal static SettingsStore Open(TempFolder folder, MemoryLogSink sink, TimeProvider? time = null)
     {
         var log = new HostLog();

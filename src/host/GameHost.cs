@@ -26,7 +26,7 @@ public sealed partial class GameHost : IDisposable
         Ik = new IkSystem(this);
         Cameras = new CameraSystem(this);
         Ui = new UiSystem(this);
-        Settings = new SettingsStore();
+        Settings = SettingsStore.Open(options.DataFolder, Log);
     }
 
     /// <summary>Raised once when the host shuts down, so that whoever keeps static state can clear it.</summary>

@@ -11,11 +11,27 @@ public enum LogLevel
 /// The host's log: information and error lines. Every line goes to each attached sink (standard error and
 /// <c>slowpose.log</c> in the desktop build; a memory list in tests).
 /// </summary>
+/// <remarks>Lines written before any sink is attached (the host opens its settings file while it is being built,
+/// before the backend attaches its sinks) are kept, up to <see cref="EarlyLineLimit"/>, and given to each sink when
+/// it is attached, so an early error is not lost.</remarks>
 public sealed class HostLog
 {
-    private readonly List<ILogSink> sinks = new();
+    public const int EarlyLineLimit = 100;
 
-    public void AddSink(ILogSink sink) => sinks.Add(sink);
+    private readonly List<ILogSink> sinks = new();
+    private readonly List<(LogLevel Level, string Message)> early = new();
+    private bool everHadSink;
+
+    public void AddSink(ILogSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        sinks.Add(sink);
+        everHadSink = true;
+        foreach ((LogLevel level, string message) in early)
+        {
+            WriteTo(sink, level, message);
+        }
+    }
 
     public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
 
@@ -25,16 +41,26 @@ public sealed class HostLog
 
     public void Write(LogLevel level, string message)
     {
+        if (!everHadSink && early.Count < EarlyLineLimit)
+        {
+            early.Add((level, message));
+        }
+
         for (int i = 0; i < sinks.Count; i++)
         {
-            try
-            {
-                sinks[i].Write(level, message);
-            }
-            catch (IOException)
-            {
-                // A full disk or a vanished log file must never take the game down with it.
-            }
+            WriteTo(sinks[i], level, message);
+        }
+    }
+
+    private static void WriteTo(ILogSink sink, LogLevel level, string message)
+    {
+        try
+        {
+            sink.Write(level, message);
+        }
+        catch (IOException)
+        {
+            // A full disk or a vanished log file must never take the game down with it.
         }
     }
 }

@@ -1,0 +1,168 @@
+using System.Globalization;
+using System.Text;
+
+namespace Slowpose.Host;
+
+/// <summary>
+/// Reading and saving <c>settings.json</c>. A save writes <c>settings.json.tmp</c> beside it, flushes it to the
+/// disk, renames it over the old file and flushes the folder, so a crash or a power cut at any moment leaves the
+/// old file or the new one, never half of one. A file that cannot be read is moved aside as
+/// <c>settings.json.corrupt-&lt;UTC time&gt;</c> (so nothing a player had is destroyed), one error line says so, and
+/// the store starts on defaults; when only some entries are wrong (a value of the wrong type or out of range, a bad
+/// key, a key in two places) the sound entries are kept. Nothing here throws: a folder that cannot be written keeps
+/// the values in memory and says so once in the log.
+/// </summary>
+public sealed partial class SettingsStore
+{
+    public const string FileName = "settings.json";
+
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    private string? folder;
+    private HostLog? log;
+    private bool saveFailureLogged;
+
+    /// <summary>The file this store saves to, or null for a store in memory only.</summary>
+    public string? FilePath { get; private set; }
+
+    private string TempPath => FilePath + ".tmp";
+
+    /// <summary>Opens the store of <paramref name="dataFolder"/>, or a store in memory only when it is null.</summary>
+    public static SettingsStore Open(string? dataFolder, HostLog log) => Open(dataFolder, log, TimeProvider.System);
+
+    /// <summary>As <see cref="Open(string?, HostLog)"/>, with the clock that dates a file moved aside.</summary>
+    public static SettingsStore Open(string? dataFolder, HostLog log, TimeProvider time)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var store = new SettingsStore { log = log };
+        if (dataFolder is null)
+        {
+            return store;
+        }
+
+        store.folder = Path.GetFullPath(dataFolder);
+        store.FilePath = Path.Combine(store.folder, FileName);
+        store.Load(time);
+        return store;
+    }
+
+    /// <summary>Writes every value to <see cref="FilePath"/> atomically; does nothing for a store in memory only.
+    /// Never throws: a failure is logged once (again only after a save has worked in between).</summary>
+    public void Save()
+    {
+        if (FilePath is null)
+        {
+            return;
+        }
+
+        try
+        {
+            WriteAtomically(Encoding.UTF8.GetBytes(SettingsFileFormat.Write(ints, floats, texts)));
+            saveFailureLogged = false;
+        }
+        catch (Exception e)
+        {
+            TryDelete(TempPath);
+            if (!saveFailureLogged)
+            {
+                saveFailureLogged = true;
+                log?.Error($"progress cannot be saved: '{FilePath}': {e.Message}");
+            }
+        }
+    }
+
+    private void WriteAtomically(byte[] bytes)
+    {
+        string dir = folder!;
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(dir);
+        }
+        else
+        {
+            Directory.CreateDirectory(dir, OwnerOnly | UnixFileMode.UserExecute);
+        }
+
+        // CreateNew after a delete: never write through a link or into a file someone else left there.
+        TryDelete(TempPath);
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = OwnerOnly;
+        }
+
+        using (var stream = new FileStream(TempPath, options))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+
+        File.Move(TempPath, FilePath!, overwrite: true);
+        DirectorySync.Flush(dir);
+    }
+
+    private void Load(TimeProvider time)
+    {
+        // A temporary file is a save that never finished; the settings file beside it is the last good one.
+        TryDelete(TempPath);
+        string path = FilePath!;
+        string? fault = SettingsFileReader.TryRead(path, out byte[]? bytes, out bool present);
+        if (!present)
+        {
+            return;
+        }
+
+        SettingsContent content = fault is null ? SettingsFileFormat.Parse(bytes) : SettingsContent.UnusableBecause(fault);
+        foreach (KeyValuePair<string, int> pair in content.Ints)
+        {
+            ints[pair.Key] = pair.Value;
+        }
+
+        foreach (KeyValuePair<string, float> pair in content.Floats)
+        {
+            floats[pair.Key] = pair.Value;
+        }
+
+        foreach (KeyValuePair<string, string> pair in content.Texts)
+        {
+            texts[pair.Key] = pair.Value;
+        }
+
+        if (content.Fault is not null)
+        {
+            ReportUnreadable(path, content, time.GetUtcNow().UtcDateTime);
+        }
+    }
+
+    private void ReportUnreadable(string path, SettingsContent content, DateTime utcNow)
+    {
+        string reason = content.MoreFaults switch
+        {
+            0 => content.Fault!,
+            1 => content.Fault + ", and 1 more fault",
+            _ => string.Create(CultureInfo.InvariantCulture, $"{content.Fault}, and {content.MoreFaults} more faults"),
+        };
+        string outcome = content.EntryCount switch
+        {
+            0 => "starting on defaults",
+            1 => "keeping its 1 sound entry",
+            _ => string.Create(CultureInfo.InvariantCulture, $"keeping its {content.EntryCount} sound entries"),
+        };
+        string where = SettingsFileReader.MoveAside(path, utcNow, out string? aside, out string? moveError)
+            ? $"moved aside to '{aside}'"
+            : $"left in place as it cannot be moved ({moveError})";
+        log!.Error($"settings file '{path}' cannot be read: {reason}; {where}; {outcome}");
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover that cannot be removed makes the next save fail, and that failure is reported.
+        }
+    }
+}

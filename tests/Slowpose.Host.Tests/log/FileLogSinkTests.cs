@@ -1,0 +1,88 @@
+namespace Slowpose.Host.Tests;
+
+public sealed class FileLogSinkTests
+{
+    private static readonly DateTimeOffset Morning = new(2026, 12, 23, 10, 0, 0, TimeSpan.Zero);
+
+    [Fact]
+    public void LinesAreAppendedWithTheUtcTimeAndTheLevel()
+    {
+        using var folder = new TempFolder();
+        using (var sink = new FileLogSink(folder.Path, time: new FixedTimeProvider(Morning)))
+        {
+            sink.Write(LogLevel.Error, "Vector is empty");
+            sink.Write(LogLevel.Info, "two\nlines");
+        }
+
+        using (var again = new FileLogSink(folder.Path, time: new FixedTimeProvider(Morning.AddSeconds(1))))
+        {
+            again.Write(LogLevel.Info, "later");
+        }
+
+        Assert.Equal(
+            "2026-12-23T10:00:00Z error: Vector is empty\n2026-12-23T10:00:00Z info: two lines\n2026-12-23T10:00:01Z info: later\n",
+            File.ReadAllText(folder.File("slowpose.log")));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(folder.File("slowpose.log")));
+        }
+    }
+
+    [Fact]
+    public void FullLogIsRenamedAndANewOneBegins()
+    {
+        using var folder = new TempFolder();
+        string line = "2026-12-23T10:00:00Z info: 0123456789\n";
+        using var sink = new FileLogSink(folder.Path, maxBytes: line.Length * 3, time: new FixedTimeProvider(Morning));
+        for (int i = 0; i < 3; i++)
+        {
+            sink.Write(LogLevel.Info, "0123456789");
+        }
+
+        Assert.False(File.Exists(folder.File("slowpose.log.1")));
+        sink.Write(LogLevel.Info, "fourth one");
+        Assert.Equal(line + line + line, File.ReadAllText(folder.File("slowpose.log.1")));
+        Assert.Equal("2026-12-23T10:00:00Z info: fourth one\n", File.ReadAllText(folder.File("slowpose.log")));
+
+        for (int i = 0; i < 3; i++)
+        {
+            sink.Write(LogLevel.Info, "0123456789");
+        }
+
+        // Two more fill the new file; the third starts another, and the oldest lines are gone.
+        Assert.Equal("2026-12-23T10:00:00Z info: fourth one\n" + line + line, File.ReadAllText(folder.File("slowpose.log.1")));
+        Assert.Equal(line, File.ReadAllText(folder.File("slowpose.log")));
+    }
+
+    [Fact]
+    public void LineLongerThanTheLimitStillGetsWritten()
+    {
+        using var folder = new TempFolder();
+        using var sink = new FileLogSink(folder.Path, maxBytes: 10, time: new FixedTimeProvider(Morning));
+        sink.Write(LogLevel.Error, "far longer than ten bytes");
+        Assert.Equal("2026-12-23T10:00:00Z error: far longer than ten bytes\n", File.ReadAllText(folder.File("slowpose.log")));
+    }
+
+    [Fact]
+    public void WritingNeverThrowsAndRecoversWhenTheFolderComesBack()
+    {
+        using var temp = new TempFolder();
+        string folder = temp.File("gone");
+        using var sink = new FileLogSink(folder, time: new FixedTimeProvider(Morning));
+        sink.Write(LogLevel.Error, "lost");
+        Directory.CreateDirectory(folder);
+        sink.Write(LogLevel.Error, "kept");
+        Assert.Equal("2026-12-23T10:00:00Z error: kept\n", File.ReadAllText(Path.Combine(folder, "slowpose.log")));
+    }
+
+    [Fact]
+    public void HostLogWritesThroughTheSink()
+    {
+        using var folder = new TempFolder();
+        using var sink = new FileLogSink(folder.Path, time: new FixedTimeProvider(Morning));
+        var log = new HostLog();
+        log.AddSink(sink);
+        log.Info("Analytics initialised");
+        Assert.Equal("2026-12-23T10:00:00Z info: Analytics initialised\n", File.ReadAllText(folder.File("slowpose.log")));
+    }
+}

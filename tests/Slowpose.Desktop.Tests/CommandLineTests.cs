@@ -14,8 +14,19 @@ public sealed class CommandLineTests
         Assert.Equal(
             new RunOptions
             {
-                DataDir = "d", ContentDir = "c", Editor = true, Headless = true, Frames = 90, Width = 720, Height = 1280,
-                Scene = "pose-lab", Bot = true, Levels = 3, CheckContent = true, Bench = true, Json = "out.json",
+                DataDir = "d",
+                ContentDir = "c",
+                Editor = true,
+                Headless = true,
+                Frames = 90,
+                Width = 720,
+                Height = 1280,
+                Scene = "pose-lab",
+                Bot = true,
+                Levels = 3,
+                CheckContent = true,
+                Bench = true,
+                Json = "out.json",
             },
             r.Options);
     }

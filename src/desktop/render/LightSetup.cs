@@ -23,5 +23,5 @@ public static class LightSetup
     public const float FogStrength = 0.85f;
 
     /// <summary>Darkness of a shadow right under a caster that touches the ground.</summary>
-    public const float ShadowAlpha = 0.32f;
+    public const float ShadowAlpha = 0.4f;
 }

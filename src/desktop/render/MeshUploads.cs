@@ -96,6 +96,26 @@ public sealed unsafe class MeshUploads : IDisposable
         return new Upload(mesh.Version, gpu, true);
     }
 
+    /// <summary>Uploads a mesh given as three corners per triangle; the caller unloads it.</summary>
+    public static Raylib_cs.Mesh UploadCorners(Vector3[] positions, Vector3[] normals)
+    {
+        var gpu = new Raylib_cs.Mesh(positions.Length, positions.Length / 3);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        for (int i = 0; i < positions.Length; i++)
+        {
+            gpu.Vertices[(i * 3) + 0] = positions[i].X;
+            gpu.Vertices[(i * 3) + 1] = positions[i].Y;
+            gpu.Vertices[(i * 3) + 2] = positions[i].Z;
+            gpu.Normals[(i * 3) + 0] = normals[i].X;
+            gpu.Normals[(i * 3) + 1] = normals[i].Y;
+            gpu.Normals[(i * 3) + 2] = normals[i].Z;
+        }
+
+        UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
     private static bool InRange(int index, Vector3[] vertices) => index >= 0 && index < vertices.Length;
 
     private readonly record struct Upload(int Version, Raylib_cs.Mesh Gpu, bool HasTriangles);

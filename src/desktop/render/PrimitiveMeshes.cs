@@ -16,6 +16,14 @@ public sealed class PrimitiveMeshes : IDisposable
 
     public Raylib_cs.Mesh Plane { get; } = GenMeshPlane(1, 1, 1, 1);
 
+    /// <summary>Capsule pieces: see <see cref="CapsuleParts"/>.</summary>
+    public Raylib_cs.Mesh Tube { get; } = Upload(CapsuleParts.Tube());
+
+    public Raylib_cs.Mesh Dome { get; } = Upload(CapsuleParts.Dome());
+
+    private static Raylib_cs.Mesh Upload((System.Numerics.Vector3[] Positions, System.Numerics.Vector3[] Normals) parts) =>
+        MeshUploads.UploadCorners(parts.Positions, parts.Normals);
+
     public void Dispose()
     {
         if (disposed)
@@ -28,5 +36,7 @@ public sealed class PrimitiveMeshes : IDisposable
         UnloadMesh(Sphere);
         UnloadMesh(Cylinder);
         UnloadMesh(Plane);
+        UnloadMesh(Tube);
+        UnloadMesh(Dome);
     }
 }

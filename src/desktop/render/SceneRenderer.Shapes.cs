@@ -31,10 +31,7 @@ public sealed partial class SceneRenderer
                 materials.Draw(shapes.Sphere, Matrix4x4.CreateScale(m.radius) * placed, color);
                 break;
             case Shape.Capsule:
-                DrawUpright(m, placed, color);
-                Matrix4x4 ball = Matrix4x4.CreateScale(m.radius);
-                materials.Draw(shapes.Sphere, ball * Matrix4x4.CreateTranslation(0, m.height * 0.5f, 0) * placed, color);
-                materials.Draw(shapes.Sphere, ball * Matrix4x4.CreateTranslation(0, -m.height * 0.5f, 0) * placed, color);
+                DrawCapsule(m, placed, color);
                 break;
             case Shape.Cylinder:
                 DrawUpright(m, placed, color);
@@ -46,6 +43,17 @@ public sealed partial class SceneRenderer
                 DrawMesh(m, placed, color);
                 break;
         }
+    }
+
+    /// <summary>An open tube of the straight part with a dome on each end; the lower dome is the upper one turned
+    /// half round about X (a mirror would turn its faces inside out).</summary>
+    private void DrawCapsule(MeshRenderer m, Matrix4x4 placed, Raylib_cs.Color color)
+    {
+        var radius = Matrix4x4.CreateScale(m.radius);
+        float half = m.height * 0.5f;
+        materials.Draw(shapes.Tube, Matrix4x4.CreateScale(m.radius, m.height, m.radius) * placed, color);
+        materials.Draw(shapes.Dome, radius * Matrix4x4.CreateTranslation(0, half, 0) * placed, color);
+        materials.Draw(shapes.Dome, radius * Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0, -half, 0) * placed, color);
     }
 
     /// <summary>A cylinder of the renderer's radius whose height is centred on its origin along local Y.</summary>

@@ -17,7 +17,6 @@ public sealed partial class SceneRenderer : IDisposable
 
     private readonly List<Renderer> renderers = new();
     private readonly List<DepthItem> translucent = new();
-    private readonly DepthItem.FarthestFirst farthestFirst = new();
     private readonly PrimitiveMeshes shapes = new();
     private readonly MeshUploads uploads = new();
     private readonly LitMaterials materials = new();
@@ -55,7 +54,7 @@ public sealed partial class SceneRenderer : IDisposable
         }
 
         DrawShadows();
-        translucent.Sort(farthestFirst);
+        translucent.Sort(DepthItem.FarthestFirst);
         for (int i = 0; i < translucent.Count; i++)
         {
             DrawRenderer(translucent[i].Renderer);

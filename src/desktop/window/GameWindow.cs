@@ -15,7 +15,8 @@ public sealed class GameWindow : IDisposable
     {
         // Set before the window opens, or the library prints its start-up report line by line.
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        SetConfigFlags(uncapped ? flags : flags | ConfigFlags.VSyncHint);
         InitWindow(width, height, Title);
         SetWindowMinSize(180, 320);
         SetTargetFPS(uncapped ? 0 : 60);

@@ -2,5 +2,34 @@ namespace Slowpose.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        if (args.Length == 1 && args[0] == WindowCheck.ProbeFlag)
+        {
+            return WindowCheck.ProbeChild();
+        }
+
+        CommandLineResult parsed = CommandLine.Parse(args);
+        if (parsed.Options is not { } options)
+        {
+            Console.Error.WriteLine("slowpose: " + parsed.Error);
+            return ExitCode.BadInput;
+        }
+
+        if (options.Help)
+        {
+            Console.Out.Write(CommandLine.HelpText);
+            return ExitCode.Ok;
+        }
+
+        try
+        {
+            return GameLauncher.Run(options);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("slowpose: " + e.Message);
+            return ExitCode.Failed;
+        }
+    }
 }

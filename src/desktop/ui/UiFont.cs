@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Slowpose.Desktop;
+
+/// <summary>The UI's typeface: DejaVu Sans Bold as fontconfig finds it, rasterised large with mipmaps so that small
+/// text stays smooth; the library's built-in font when there is no such file.</summary>
+public sealed class UiFont : IDisposable
+{
+    /// <summary>Glyph height in the atlas; text is drawn scaled down from it.</summary>
+    public const int AtlasSize = 128;
+
+    private bool disposed;
+
+    public UiFont(string? path)
+    {
+        Font = Load(path, out bool loaded);
+        IsTrueType = loaded;
+    }
+
+    public Font Font { get; }
+
+    /// <summary>False when the built-in bitmap font stands in.</summary>
+    public bool IsTrueType { get; }
+
+    /// <summary>Asks fontconfig for the bold sans file; null when fontconfig is missing or finds nothing.</summary>
+    public static string? FindBoldSans()
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add("%{file}");
+            start.ArgumentList.Add("DejaVu Sans:bold");
+            using Process process = Process.Start(start)!;
+            string file = process.StandardOutput.ReadToEnd().Trim();
+            process.StandardError.ReadToEnd();
+            if (!process.WaitForExit(5000))
+            {
+                process.Kill();
+                return null;
+            }
+
+            return process.ExitCode == 0 && File.Exists(file) ? file : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!disposed)
+        {
+            disposed = true;
+            if (IsTrueType)
+            {
+                UnloadFont(Font);
+            }
+        }
+    }
+
+    private static Font Load(string? path, out bool loaded)
+    {
+        loaded = false;
+        if (path is null || !File.Exists(path))
+        {
+            return GetFontDefault();
+        }
+
+        // Latin-1 as well as ASCII, so a name with an accent still draws.
+        int[] codepoints = new int[224];
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            codepoints[i] = 32 + i;
+        }
+
+        Font font = LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+        if (!IsFontValid(font))
+        {
+            return GetFontDefault();
+        }
+
+        GenTextureMipmaps(ref font.Texture);
+        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        loaded = true;
+        return font;
+    }
+}

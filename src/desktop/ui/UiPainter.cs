@@ -1,0 +1,133 @@
+using System.Numerics;
+using Raylib_cs;
+using Slowpose.Host;
+using static Raylib_cs.Raylib;
+
+namespace Slowpose.Desktop;
+
+/// <summary>
+/// Draws the host's laid-out UI commands. They come in pixels with the origin at the bottom left; the screen has it
+/// at the top left, so every y is flipped here and nowhere else. Create after the window opens; dispose before it
+/// closes.
+/// </summary>
+public sealed class UiPainter : IDisposable
+{
+    private const float LetterSpacing = 0.02f;
+
+    private readonly UiFont font;
+    private readonly TextureCache textures;
+
+    public UiPainter(string contentDir, string? fontPath)
+    {
+        font = new UiFont(fontPath);
+        textures = new TextureCache(contentDir);
+    }
+
+    public bool HasTrueTypeFont => font.IsTrueType;
+
+    public void Draw(List<UiDrawCommand> commands, int screenHeight)
+    {
+        for (int i = 0; i < commands.Count; i++)
+        {
+            Draw(commands[i], screenHeight);
+        }
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        font.Dispose();
+    }
+
+    private void Draw(in UiDrawCommand c, int screenHeight)
+    {
+        float scale = c.Scale > 0f ? c.Scale : 1f;
+        var center = new Vector2(c.Center.X, screenHeight - c.Center.Y);
+        Vector2 size = c.Size * scale;
+        Raylib_cs.Color color = Palette.ToRaylib(c.Color);
+        if (color.A == 0 && c.Kind != UiDrawKind.Texture)
+        {
+            return;
+        }
+
+        switch (c.Kind)
+        {
+            case UiDrawKind.RoundedRectangle:
+                DrawRounded(center, size, c.Radius * scale, color);
+                break;
+            case UiDrawKind.Circle:
+                DrawCircleV(center, Math.Min(size.X, size.Y) * 0.5f, color);
+                break;
+            case UiDrawKind.Ring:
+                float outer = Math.Min(size.X, size.Y) * 0.5f;
+                float inner = Math.Max(0f, outer - (Math.Max(1f, c.Radius) * scale));
+                DrawRing(center, inner, outer, 0f, 360f, 64, color);
+                break;
+            case UiDrawKind.Text:
+                DrawLabel(c, center, size, scale, color);
+                break;
+            case UiDrawKind.Texture:
+                DrawPicture(c, center, size, color);
+                break;
+        }
+    }
+
+    private static void DrawRounded(Vector2 center, Vector2 size, float radius, Raylib_cs.Color color)
+    {
+        float shortSide = Math.Min(size.X, size.Y);
+        if (shortSide <= 0f)
+        {
+            return;
+        }
+
+        var rect = new Rectangle(center.X - (size.X * 0.5f), center.Y - (size.Y * 0.5f), size.X, size.Y);
+        float roundness = Math.Clamp(radius * 2f / shortSide, 0f, 1f);
+        if (roundness <= 0f)
+        {
+            DrawRectangleRec(rect, color);
+        }
+        else
+        {
+            DrawRectangleRounded(rect, roundness, 24, color);
+        }
+    }
+
+    private void DrawLabel(in UiDrawCommand c, Vector2 center, Vector2 size, float scale, Raylib_cs.Color color)
+    {
+        if (string.IsNullOrEmpty(c.Text))
+        {
+            return;
+        }
+
+        float letters = Math.Max(1f, c.FontSize * scale);
+        float spacing = letters * LetterSpacing;
+        Vector2 measured = MeasureTextEx(font.Font, c.Text, letters, spacing);
+        float left = c.Alignment switch
+        {
+            TextAlignment.Left => center.X - (size.X * 0.5f),
+            TextAlignment.Right => center.X + (size.X * 0.5f) - measured.X,
+            _ => center.X - (measured.X * 0.5f),
+        };
+        var at = new Vector2(MathF.Round(left), MathF.Round(center.Y - (measured.Y * 0.5f)));
+        if (c.Shadow)
+        {
+            float drop = Math.Max(1f, letters * 0.06f);
+            var shade = new Raylib_cs.Color(0, 0, 0, (int)(color.A * 0.3f));
+            DrawTextEx(font.Font, c.Text, at + new Vector2(drop, drop), letters, spacing, shade);
+        }
+
+        DrawTextEx(font.Font, c.Text, at, letters, spacing, color);
+    }
+
+    private void DrawPicture(in UiDrawCommand c, Vector2 center, Vector2 size, Raylib_cs.Color tint)
+    {
+        if (string.IsNullOrEmpty(c.Texture) || !textures.TryGet(c.Texture, out Texture2D texture))
+        {
+            return;
+        }
+
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        var target = new Rectangle(center.X - (size.X * 0.5f), center.Y - (size.Y * 0.5f), size.X, size.Y);
+        DrawTexturePro(texture, source, target, Vector2.Zero, 0f, tint);
+    }
+}

@@ -1,0 +1,83 @@
+namespace Slowpose.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Every_flag_is_read_into_the_options()
+    {
+        CommandLineResult r = CommandLine.Parse([
+            "--data-dir", "d", "--content", "c", "--editor", "--headless", "--frames", "90", "--size", "720x1280",
+            "--scene", "pose-lab", "--bot", "--levels", "3", "--check-content", "--bench", "--json", "out.json",
+        ]);
+
+        Assert.True(r.IsValid, r.Error);
+        Assert.Equal(
+            new RunOptions
+            {
+                DataDir = "d",
+                ContentDir = "c",
+                Editor = true,
+                Headless = true,
+                Frames = 90,
+                Width = 720,
+                Height = 1280,
+                Scene = "pose-lab",
+                Bot = true,
+                Levels = 3,
+                CheckContent = true,
+                Bench = true,
+                Json = "out.json",
+            },
+            r.Options);
+    }
+
+    [Fact]
+    public void No_flags_give_the_portrait_window_that_plays_until_closed()
+    {
+        RunOptions o = CommandLine.Parse([]).Options!;
+
+        Assert.Equal((540, 960), (o.Width, o.Height));
+        Assert.Equal(int.MaxValue, o.FrameLimit);
+        Assert.Equal(600, (o with { Headless = true }).FrameLimit);
+    }
+
+    [Fact]
+    public void A_value_may_be_joined_to_its_flag()
+    {
+        RunOptions o = CommandLine.Parse(["--frames=12", "--screenshot=shots/a.png"]).Options!;
+
+        Assert.Equal(12, o.Frames);
+        Assert.Equal("shots/a.png", o.Screenshot);
+    }
+
+    [Theory]
+    [InlineData("--fly", "unknown option '--fly'; see --help")]
+    [InlineData("level01", "unexpected argument 'level01'; see --help")]
+    [InlineData("--frames", "--frames needs a value (N); see --help")]
+    [InlineData("--frames 0", "--frames expects a whole number above 0, not '0'")]
+    [InlineData("--frames -5", "--frames expects a whole number above 0, not '-5'")]
+    [InlineData("--levels two", "--levels expects a whole number above 0, not 'two'")]
+    [InlineData("--size 540", "--size expects WIDTHxHEIGHT in pixels, such as 540x960, not '540'")]
+    [InlineData("--size 0x960", "--size expects WIDTHxHEIGHT in pixels, such as 540x960, not '0x960'")]
+    [InlineData("--editor=yes", "--editor takes no value; see --help")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs the window; it cannot be combined with --headless")]
+    public void A_bad_command_line_is_refused_with_one_line(string line, string error)
+    {
+        CommandLineResult r = CommandLine.Parse(line.Split(' '));
+
+        Assert.False(r.IsValid);
+        Assert.Equal(error, r.Error);
+    }
+
+    [Fact]
+    public void Help_lists_every_flag()
+    {
+        string help = CommandLine.HelpText;
+
+        foreach (string flag in (string[])["--data-dir", "--content", "--editor", "--headless", "--frames", "--size",
+            "--screenshot", "--scene", "--bot", "--levels", "--check-content", "--bench", "--json", "--help"])
+        {
+            Assert.Contains("  " + flag + " ", help, StringComparison.Ordinal);
+        }
+    }
+}

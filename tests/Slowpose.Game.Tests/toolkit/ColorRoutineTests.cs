@@ -64,7 +64,9 @@ public sealed class ColorRoutineTests
         scene.Step();
         Assert.Equal(0.5f - (0.5f * 0.1f), img.color.a, 5);
         Assert.Equal(0f, img.color.g);
-        Assert.Equal(11, 1 + scene.StepUntilFinished(routine));
+
+        // Ten steps of 0.1 s bring _t to d; the advance after them writes the end.
+        Assert.Equal(10, scene.StepUntilFinished(routine));
     }
 
     [Fact]

@@ -56,7 +56,10 @@ public sealed class TransformRoutineTests
         Transform scaled = scene.Host.CreateObject("scaled").Transform;
         Transform moved = scene.Host.CreateObject("moved").Transform;
         var rect = scene.Add<UIRectangle>("rect");
-        scene.Start(scaled.IScale(new Vector3(2f), new Vector3(4f), 1f, 2f));
+        Routine scale = scaled.IScale(new Vector3(2f), new Vector3(4f), 1f, 2f);
+        Assert.Equal(Vector3.One, scaled.LocalScale);
+        scene.Start(scale);
+        Assert.Equal(new Vector3(2f), scaled.LocalScale);
         scene.Start(moved.IMove(new Vector3(2f), new Vector3(4f), 1f, 2f));
         scene.Start(rect.IScale(new Vector2(20f), new Vector2(40f), 1f, 2f));
 

@@ -34,6 +34,7 @@ internal sealed partial class SceneExpander
         }
 
         var props = new ObjectProperties { Name = id };
+        JsonElement? overrides = null;
         foreach (JsonProperty p in entry.EnumerateObject())
         {
             if (ObjectProperties.IsPropertyKey(p.Name))
@@ -46,7 +47,7 @@ internal sealed partial class SceneExpander
             }
             else if (p.Name == "overrides")
             {
-                ApplyOverrides(p.Value, file, id, scope, inner);
+                overrides = p.Value;
             }
             else if (p.Name is not ("id" or "prefab"))
             {
@@ -54,7 +55,12 @@ internal sealed partial class SceneExpander
             }
         }
 
+        // The placement sets the root first, so that an override of the root has the last word.
         props.ApplyTo(root);
+        if (overrides is JsonElement body)
+        {
+            ApplyOverrides(body, file, id, scope, inner);
+        }
     }
 
     private bool TryFindPrefab(JsonElement prefab, string file, string id, out string prefabFile, out string fullPath)
@@ -124,7 +130,7 @@ internal sealed partial class SceneExpander
             PlannedComponent? component = obj.Components.Find(c => c.TypeName == p.Name);
             if (component is null)
             {
-                faults.Add(file, targetId, p.Name, "the object has neither such a key nor a component of this type to override");
+                faults.Add(file, targetId, p.Name, "the object has no component of this type to override (nor is it an object key)");
                 continue;
             }
 

@@ -19,6 +19,9 @@ public sealed class LevelManager : Component
     /// <summary>Nothing turns this off, so the surviving instance's wake always loads the current level.</summary>
     public static bool isFirstStart = true;
 
+    /// <summary>Raised once the asynchronous load of a level scene has completed.</summary>
+    public event Action? newLevelLoaded;
+
     /// <summary>Number of level scenes in the build list; at least 1.</summary>
     public int totalLevel;
 
@@ -30,9 +33,6 @@ public sealed class LevelManager : Component
     private int currentCoins;
     private int currentLevel;
     private bool firstStart;
-
-    /// <summary>Raised once the asynchronous load of a level scene has completed.</summary>
-    public event Action? newLevelLoaded;
 
     /// <summary>The coin balance; setting it saves at once.</summary>
     public int Coins

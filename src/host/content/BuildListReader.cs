@@ -36,9 +36,13 @@ internal static class BuildListReader
             {
                 faults.Add(FileName, null, at, error);
             }
-            else if (!files.TryResolve(SceneFileSource.ScenePath(name), out _, out _, out error) || name.Contains('/', StringComparison.Ordinal))
+            else if (name.Length == 0 || name.AsSpan().IndexOfAny('/', '\\') >= 0 || name.Contains("..", StringComparison.Ordinal))
             {
-                faults.Add(FileName, null, at, error.Length > 0 ? error : $"a scene name is a file name in scenes/, not a path: '{name}'");
+                faults.Add(FileName, null, at, $"'{name}' is not a scene name: a name is the file name of scenes/NAME.json, not a path");
+            }
+            else if (!files.TryResolve(SceneFileSource.ScenePath(name), out _, out _, out error))
+            {
+                faults.Add(FileName, null, at, error);
             }
             else if (names.Contains(name))
             {

@@ -65,7 +65,13 @@ public static class ContentChecker
             return;
         }
 
-        string[] found = Directory.GetFiles(folder, "*.json", depth);
+        // Links are not walked into: a linked folder could loop, and a linked file is checked where it is placed.
+        var options = new EnumerationOptions
+        {
+            RecurseSubdirectories = depth == SearchOption.AllDirectories,
+            AttributesToSkip = FileAttributes.ReparsePoint,
+        };
+        string[] found = Directory.GetFiles(folder, "*.json", options);
         Array.Sort(found, StringComparer.Ordinal);
         foreach (string file in found)
         {

@@ -13,7 +13,7 @@ internal static class JsonValues
         JsonValueKind.Number => $"a number ({value.GetRawText()})",
         JsonValueKind.String => $"a text (\"{value.GetString()}\")",
         JsonValueKind.True or JsonValueKind.False => $"a boolean ({value.GetRawText()})",
-        JsonValueKind.Array => "a list",
+        JsonValueKind.Array => $"a list of {value.GetArrayLength()} item(s)",
         JsonValueKind.Object => "an object",
         JsonValueKind.Null => "null",
         _ => "nothing",

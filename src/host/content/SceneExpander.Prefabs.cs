@@ -27,9 +27,13 @@ internal sealed partial class SceneExpander
             root = plan.Objects[i].IsRoot ? plan.Objects[i] : null;
         }
 
-        if (root is null)
+        if (root is null && plan.Objects.Count > first)
         {
             faults.Add(prefabFile, null, null, "the prefab has no root object (an object whose parent is null)");
+        }
+
+        if (root is null)
+        {
             return;
         }
 

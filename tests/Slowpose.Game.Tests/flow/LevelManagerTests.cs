@@ -27,6 +27,7 @@ public sealed class LevelManagerTests
     [InlineData(20, 10, false, 0, "level10")]
     [InlineData(25, 10, false, 0, "level5")]
     [InlineData(1, 1, false, 0, "level1")]
+    [InlineData(0, 10, false, 0, "boot")]
     [InlineData(7, 10, true, 3, "level3")]
     [InlineData(1, 10, true, 3, "level3")]
     public void BootPlaysTheSceneOfTheStoredLevelCyclingThroughTheLevelScenes(

@@ -12,7 +12,7 @@ public sealed class BadContentTests
         ["missing build list"] = (new() { ["scenes/s.json"] = Empty }, ["build.json", "the file does not exist"]),
         ["empty build list"] = (new() { ["build.json"] = "{ \"scenes\": [] }" }, ["build.json", "field 'scenes'", "the build list is empty"]),
         ["build list names a scene twice"] = (new() { ["build.json"] = Build("s", "s"), ["scenes/s.json"] = Empty }, ["build.json", "field 'scenes[1]'", "listed twice"]),
-        ["build list names a path"] = (new() { ["build.json"] = Build("s", "../../x"), ["scenes/s.json"] = Empty }, ["build.json", "field 'scenes[1]'", "leaves the content folder"]),
+        ["build list names a path"] = (new() { ["build.json"] = Build("s", "../../x"), ["scenes/s.json"] = Empty }, ["build.json", "field 'scenes[1]'", "'../../x' is not a scene name"]),
         ["malformed JSON"] = (Scene("{\n  \"objects\": [\n    { \"id\": \"a\" \"name\": \"b\" }\n  ]\n}"), ["scenes/s.json", "malformed JSON at line 3, column 17"]),
         ["duplicate id"] = (Scene(Objects("{ \"id\": \"a\" }, { \"id\": \"a\" }")), ["scenes/s.json", "object 'a'", "field 'id'", "duplicate id"]),
         ["missing id"] = (Scene(Objects("{ \"name\": \"x\" }")), ["scenes/s.json", "object '#1'", "field 'id'", "needs an id"]),

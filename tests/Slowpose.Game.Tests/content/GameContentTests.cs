@@ -1,0 +1,63 @@
+using Slowpose.Host;
+
+namespace Slowpose.Game.Tests;
+
+public sealed class GameContentTests : IDisposable
+{
+    private readonly string temp = Directory.CreateTempSubdirectory("slowpose-game-content-").FullName;
+
+    public GameContentTests() => GameStatics.ResetAll();
+
+    public void Dispose() => Directory.Delete(temp, recursive: true);
+
+    [Fact]
+    public void TheRealContentFolderHasNoFaults() => Assert.Empty(GameContent.Check(RealContent.Folder));
+
+    [Fact]
+    public void TheRealContentBootsIntoTheFirstLevel()
+    {
+        var log = new MemoryLogSink();
+        using HeadlessDriver driver = LevelScenes.Driver(GameContent.Load(RealContent.Folder), log);
+        driver.Host.Boot();
+        driver.Step(2);
+
+        Scene level = driver.Host.Scenes.ActiveScene!;
+        Assert.Empty(log.Errors);
+        Assert.Equal("level01", level.Name);
+        Assert.True(LevelManager.Instance!.SceneObject.IsPersistent);
+        Assert.Equal("Level 1", level.Find("Level Text")!.GetComponent<UIText>()!.text);
+        Assert.Equal(Color.FromHex("#F5C983"), level.Find("Track")!.GetComponent<MeshRenderer>()!.material.color);
+        Assert.Same(level.Find("Main Camera")!.GetComponent<Camera>(), driver.Host.Cameras.Main);
+    }
+
+    [Theory]
+    [InlineData("\"totalLevel\": 3", "field 'totalLevel': is 3, but build.json lists 2 level scene(s) after the boot scene")]
+    [InlineData("\"totalLevel\": 0", "field 'totalLevel': is 0; it must be at least 1")]
+    [InlineData("\"overrideLevel\": 1", "field 'totalLevel': is 0; it must be at least 1")]
+    public void TheBootScenesLevelCountMustMatchTheBuildList(string totalLevelField, string expected)
+    {
+        string folder = RealContent.CopyTo(temp);
+        string boot = Path.Combine(folder, "scenes", "boot.json");
+        File.WriteAllText(boot, File.ReadAllText(boot).Replace("\"totalLevel\": 2", totalLevelField, StringComparison.Ordinal)
+            .Replace(", \"overrideLevel\": 1", string.Empty, StringComparison.Ordinal));
+
+        Assert.Equal([$"scenes/boot.json: object 'levelManager': {expected}"], GameContent.Check(folder));
+    }
+
+    [Fact]
+    public void ABootSceneWithoutALevelManagerIsAFault()
+    {
+        string folder = RealContent.CopyTo(temp);
+        File.WriteAllText(Path.Combine(folder, "scenes", "boot.json"), "{ \"objects\": [] }");
+
+        Assert.Equal(["scenes/boot.json: the boot scene has no LevelManager"], GameContent.Check(folder));
+    }
+
+    [Fact]
+    public void AMissingContentFolderIsOneFault()
+    {
+        string missing = Path.Combine(temp, "nowhere");
+
+        Assert.Equal([$"{missing}: the content folder does not exist"], GameContent.Check(missing));
+    }
+}

@@ -19,6 +19,7 @@ public static class GameSetup
     public static GameHost Attach(GameHost host)
     {
         host.ShuttingDown += GameStatics.ResetAll;
+        Orvane.ToolkitHost.Use(host);
         return host;
     }
 }

@@ -11,5 +11,6 @@ public static class GameStatics
         LevelManager.Instance = null;
         LevelManager.isFirstStart = true;
         PlayerController.instance = null;
+        Orvane.ToolkitHost.Reset();
     }
 }

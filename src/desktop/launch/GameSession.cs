@@ -3,13 +3,11 @@ using Slowpose.Host;
 namespace Slowpose.Desktop;
 
 /// <summary>
-/// One play session on a host: the log sinks, the settings store of the data folder and the first scene, and on a
-/// clean quit the save of the settings.
+/// One play session on a host: the log sinks and the first scene, and on a clean quit the save of the settings
+/// (the host opens the data folder's settings itself).
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public const string LogFileName = "slowpose.log";
-
     private readonly FileLogSink fileLog;
     private bool ended;
 
@@ -17,9 +15,8 @@ public sealed class GameSession : IDisposable
     {
         Host = host;
         host.Log.AddSink(new StandardErrorLogSink());
-        fileLog = new FileLogSink(Path.Combine(dataFolder, LogFileName));
+        fileLog = new FileLogSink(dataFolder);
         host.Log.AddSink(fileLog);
-        host.UseSettings(SettingsStore.Open(dataFolder, host.Log));
     }
 
     public GameHost Host { get; }
@@ -59,7 +56,6 @@ public sealed class GameSession : IDisposable
 
         ended = true;
         Host.Dispose();
-        // The sink may hold the file open; it need not.
-        ((object)fileLog as IDisposable)?.Dispose();
+        fileLog.Dispose();
     }
 }

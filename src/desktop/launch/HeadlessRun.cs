@@ -1,3 +1,4 @@
+using Slowpose.Game;
 using Slowpose.Host;
 
 namespace Slowpose.Desktop;
@@ -7,7 +8,7 @@ public static class HeadlessRun
 {
     public static int Run(RunOptions options, HostOptions hostOptions, int startIndex)
     {
-        using var driver = new HeadlessDriver(hostOptions, options.Width, options.Height);
+        using var driver = GameSetup.CreateHeadless(hostOptions, options.Width, options.Height);
         using var session = new GameSession(driver.Host, hostOptions.DataFolder!);
         session.Start(startIndex);
         driver.Step(options.FrameLimit);

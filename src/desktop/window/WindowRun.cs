@@ -1,3 +1,4 @@
+using Slowpose.Game;
 using Slowpose.Host;
 
 namespace Slowpose.Desktop;
@@ -9,7 +10,7 @@ public static class WindowRun
     public static int Run(RunOptions options, HostOptions hostOptions, int startIndex, string contentDir)
     {
         using var window = new GameWindow(options.Width, options.Height, uncapped: options.Bench);
-        using var session = new GameSession(new GameHost(hostOptions), hostOptions.DataFolder!);
+        using var session = new GameSession(GameSetup.CreateHost(hostOptions), hostOptions.DataFolder!);
         using var view = new WindowView(contentDir, UiFont.FindBoldSans());
         if (!view.Ui.HasTrueTypeFont)
         {

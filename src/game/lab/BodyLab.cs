@@ -43,6 +43,7 @@ public sealed class BodyLab : Component
     protected override void onFirstFrame()
     {
         runner?.SetTrigger(runTrigger);
+        FireNextPose();
         if (reachGhostPose && runner is not null && ghost is not null)
         {
             reach.Begin(runner.Transform, ghost.Transform);
@@ -54,11 +55,10 @@ public sealed class BodyLab : Component
         float dt = Host.Time.DeltaTime;
         elapsed += dt;
         poseTimer += dt;
-        if (ghost is not null && ghostTriggers.Count > 0 && poseTimer >= poseSeconds)
+        if (poseSeconds > 0 && poseTimer >= poseSeconds)
         {
             poseTimer -= poseSeconds;
-            ghost.SetTrigger(ghostTriggers[nextPose % ghostTriggers.Count]);
-            nextPose = (nextPose % ghostTriggers.Count) + 1;
+            FireNextPose();
         }
 
         if (ragdollAfterSeconds > 0 && elapsed >= ragdollAfterSeconds && runner is not null && !ragdoll.IsOn)
@@ -68,5 +68,17 @@ public sealed class BodyLab : Component
         }
 
         reach.Follow();
+    }
+
+    private void FireNextPose()
+    {
+        if (ghost is null || ghostTriggers.Count == 0)
+        {
+            return;
+        }
+
+        int index = nextPose % ghostTriggers.Count;
+        ghost.SetTrigger(ghostTriggers[index]);
+        nextPose = index + 1;
     }
 }

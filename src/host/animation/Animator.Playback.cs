@@ -9,7 +9,7 @@ public sealed partial class Animator
     // Frame times summed in single precision land a hair short of a clip's end.
     private const float TimeTolerance = 1e-5f;
 
-    private AnimatorController? bound;
+    private ClipController? bound;
     private string? boundName;
     private Transform?[] bones = Array.Empty<Transform?>();
     private Quaternion[] restRotations = Array.Empty<Quaternion>();
@@ -40,7 +40,7 @@ public sealed partial class Animator
 
         FireTriggeredTransition();
         float dt = deltaSeconds * speed;
-        AnimatorState state = bound!.States[current];
+        ClipState state = bound!.States[current];
         currentTime += dt * state.speed;
         if (fading)
         {
@@ -67,10 +67,10 @@ public sealed partial class Animator
 
     private void FireTriggeredTransition()
     {
-        IReadOnlyList<AnimatorTransition> transitions = bound!.Transitions;
+        IReadOnlyList<ClipTransition> transitions = bound!.Transitions;
         for (int i = 0; i < transitions.Count; i++)
         {
-            AnimatorTransition t = transitions[i];
+            ClipTransition t = transitions[i];
             if ((t.FromIndex < 0 || t.FromIndex == current) && triggers.Remove(t.trigger))
             {
                 // From any state into the state already playing: the trigger is used up and the state goes on,
@@ -150,7 +150,7 @@ public sealed partial class Animator
 
     /// <summary>The pose of <paramref name="state"/> at <paramref name="seconds"/>; a bone its clip does not key
     /// keeps its rest pose (as it was when the animator found it).</summary>
-    private void Sample(AnimatorState state, float seconds, Quaternion[] rotations, Vector3[] positions)
+    private void Sample(ClipState state, float seconds, Quaternion[] rotations, Vector3[] positions)
     {
         AnimationClip clip = state.clip;
         float t = clip.ClipTime(seconds);
@@ -182,7 +182,7 @@ public sealed partial class Animator
         }
 
         var faults = new List<string>();
-        AnimatorController? loaded = Host.Animation.Library.FindController(controller, faults);
+        ClipController? loaded = Host.Animation.Library.FindController(controller, faults);
         if (loaded is null)
         {
             Host.Log.Error($"Animator on '{SceneObject.Name}': controller '{controller}' could not be loaded.");
@@ -203,7 +203,7 @@ public sealed partial class Animator
         return true;
     }
 
-    private void FindBones(AnimatorController c)
+    private void FindBones(ClipController c)
     {
         int n = c.BoneNames.Count;
         bones = new Transform?[n];

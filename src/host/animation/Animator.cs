@@ -23,7 +23,7 @@ public sealed partial class Animator : Component
     public IReadOnlyList<AnimationClip> clips => Bind() ? bound!.Clips : Array.Empty<AnimationClip>();
 
     /// <summary>The controller in use, or null when none is set or it could not be loaded.</summary>
-    public AnimatorController? Controller => Bind() ? bound : null;
+    public ClipController? Controller => Bind() ? bound : null;
 
     /// <summary>The name of the state playing (the one being faded to during a transition), or the empty text.</summary>
     public string CurrentStateName => Bind() && current >= 0 ? bound!.States[current].name : string.Empty;
@@ -32,7 +32,7 @@ public sealed partial class Animator : Component
     public float CurrentStateTime => currentTime;
 
     /// <summary>True while a cross-fade runs.</summary>
-    public bool IsInTransition => fading;
+    public bool IsFading => fading;
 
     public void SetTrigger(string name) => triggers.Add(name);
 
@@ -61,7 +61,7 @@ public sealed partial class Animator : Component
 
     /// <summary>Finds the bones again (after the skeleton under this object has changed) and starts over in the
     /// default state.</summary>
-    public void Rebind()
+    public void FindBonesAgain()
     {
         boundName = null;
         Bind();

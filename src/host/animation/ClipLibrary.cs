@@ -13,9 +13,9 @@ public sealed class ClipLibrary
     public const string ControllerSuffix = ".controller.json";
 
     private readonly Dictionary<string, AnimationClip> codeClips = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, AnimatorController> codeControllers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ClipController> codeControllers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Loaded<AnimationClip>> fileClips = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Loaded<AnimatorController>> fileControllers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Loaded<ClipController>> fileControllers = new(StringComparer.Ordinal);
     private string? contentFolder;
 
     /// <summary>The game's content folder (the one that holds <c>clips/</c>), or null for code-built clips only.</summary>
@@ -34,7 +34,7 @@ public sealed class ClipLibrary
     public void Add(AnimationClip clip) => codeClips[clip.name] = clip;
 
     /// <summary>Adds (or replaces) a controller under its name; its clips need not be added separately.</summary>
-    public void Add(AnimatorController controller) => codeControllers[controller.name] = controller;
+    public void Add(ClipController controller) => codeControllers[controller.name] = controller;
 
     /// <summary>Forgets every clip and controller, those added in code included.</summary>
     public void Clear()
@@ -65,14 +65,14 @@ public sealed class ClipLibrary
 
     /// <summary>The controller named <paramref name="name"/>, ready to play, or null with the reasons (its clips'
     /// faults included) added to <paramref name="faults"/>.</summary>
-    public AnimatorController? FindController(string name, List<string> faults)
+    public ClipController? FindController(string name, List<string> faults)
     {
-        if (codeControllers.TryGetValue(name, out AnimatorController? controller))
+        if (codeControllers.TryGetValue(name, out ClipController? controller))
         {
             return controller.Resolve($"controller '{name}'", faults) ? controller : null;
         }
 
-        if (!fileControllers.TryGetValue(name, out Loaded<AnimatorController>? loaded))
+        if (!fileControllers.TryGetValue(name, out Loaded<ClipController>? loaded))
         {
             loaded = LoadControllerFile(name);
             fileControllers[name] = loaded;
@@ -134,15 +134,15 @@ public sealed class ClipLibrary
         return new Loaded<AnimationClip>(clip, faults);
     }
 
-    private Loaded<AnimatorController> LoadControllerFile(string name)
+    private Loaded<ClipController> LoadControllerFile(string name)
     {
         var faults = new List<string>();
         string file = $"{ClipsFolder}/{name}{ControllerSuffix}";
         string? text = ReadFile(file, name, "controller", faults);
-        AnimatorController? controller = text is null
+        ClipController? controller = text is null
             ? null
             : ControllerFileReader.Read(file, name, text, FindClipForState, faults);
-        return new Loaded<AnimatorController>(controller, faults);
+        return new Loaded<ClipController>(controller, faults);
     }
 
     private AnimationClip? FindClipForState(string clipName, string where, List<string> faults)

@@ -11,7 +11,7 @@ internal static class ControllerFileReader
 {
     public const float DefaultFade = 0.15f;
 
-    public static AnimatorController? Read(
+    public static ClipController? Read(
         string file, string name, string text, Func<string, string, List<string>, AnimationClip?> findClip, List<string> faults)
     {
         int before = faults.Count;
@@ -54,7 +54,7 @@ internal static class ControllerFileReader
             faults.Add($"{file}: field 'default': missing");
         }
 
-        var controller = new AnimatorController(name, defaultState ?? string.Empty);
+        var controller = new ClipController(name, defaultState ?? string.Empty);
         if (states is null || states.Value.ValueKind != JsonValueKind.Object || !states.Value.EnumerateObject().Any())
         {
             faults.Add($"{file}: field 'states': expected an object with at least one state");
@@ -81,7 +81,7 @@ internal static class ControllerFileReader
     }
 
     private static void ReadState(
-        string file, AnimatorController controller, JsonProperty state,
+        string file, ClipController controller, JsonProperty state,
         Func<string, string, List<string>, AnimationClip?> findClip, List<string> faults)
     {
         string where = $"{file}: state '{state.Name}'";
@@ -144,13 +144,13 @@ internal static class ControllerFileReader
             return;
         }
 
-        AnimatorState added = controller.AddState(state.Name, clip);
+        ClipState added = controller.AddState(state.Name, clip);
         added.speed = speed;
         added.next = next;
         added.nextFade = nextFade;
     }
 
-    private static void ReadTransitions(string file, AnimatorController controller, JsonElement list, List<string> faults)
+    private static void ReadTransitions(string file, ClipController controller, JsonElement list, List<string> faults)
     {
         if (list.ValueKind != JsonValueKind.Array)
         {

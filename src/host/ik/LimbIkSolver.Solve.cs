@@ -58,19 +58,19 @@ public sealed partial class LimbIkSolver
         Vector3 b = middle.Position;
         Vector3 c = end.Position;
         Vector3 bendHint = Vector3.Transform(hint, frame);
-        if (!TwoBoneIk.Solve(a, b, c, target.Position, bendHint, out Vector3 newMiddle, out Vector3 newEnd))
+        if (!LimbBend.Solve(a, b, c, target.Position, bendHint, out Vector3 newMiddle, out Vector3 newEnd))
         {
             return;
         }
 
-        Quaternion upperTurn = TwoBoneIk.FromTo(b - a, newMiddle - a);
+        Quaternion upperTurn = LimbBend.FromTo(b - a, newMiddle - a);
         upper.Rotation = Quaternion.Concatenate(upper.Rotation, Blend(upperTurn, w));
 
         // Re-read after the upper bone has turned, so the middle bone corrects what the blend or rounding left.
         Vector3 m = middle.Position;
         Vector3 e = end.Position;
         Vector3 goal = w >= 1f ? newEnd : Vector3.Lerp(c, newEnd, w);
-        Quaternion middleTurn = TwoBoneIk.FromTo(e - m, goal - m);
+        Quaternion middleTurn = LimbBend.FromTo(e - m, goal - m);
         middle.Rotation = Quaternion.Concatenate(middle.Rotation, middleTurn);
     }
 

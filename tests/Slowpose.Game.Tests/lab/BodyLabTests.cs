@@ -42,11 +42,11 @@ public sealed class BodyLabTests
     private static (Animator Runner, Animator Ghost, BodyLab Lab) Build(GameHost host)
     {
         var still = new AnimationClip("still", 1f, loop: true).AddRotationKey("bone", 0f, Vector3.Zero);
-        var runnerController = new AnimatorController("labRunner", "idle");
+        var runnerController = new ClipController("labRunner", "idle");
         runnerController.AddState("idle", still);
         runnerController.AddState("run", still);
         runnerController.AddTransition("idle", "run", "Go", 0f);
-        var ghostController = new AnimatorController("labGhost", "a");
+        var ghostController = new ClipController("labGhost", "a");
         ghostController.AddState("a", still);
         ghostController.AddState("b", still);
         ghostController.AddTransition("*", "a", "A", 0f);

@@ -9,7 +9,7 @@ namespace Slowpose.Host.Tests;
 /// </summary>
 internal sealed class AnimationRig : IDisposable
 {
-    public AnimationRig(Action<AnimatorController>? addTransitions = null)
+    public AnimationRig(Action<ClipController>? addTransitions = null)
     {
         Driver = new HeadlessDriver(new HostOptions());
         Log = new MemoryLogSink();
@@ -42,7 +42,7 @@ internal sealed class AnimationRig : IDisposable
 
     public MemoryLogSink Log { get; }
 
-    public AnimatorController Controller { get; }
+    public ClipController Controller { get; }
 
     public SceneObject Root { get; }
 
@@ -61,7 +61,7 @@ internal sealed class AnimationRig : IDisposable
 
     public void Dispose() => Driver.Dispose();
 
-    private static AnimatorController BuildController()
+    private static ClipController BuildController()
     {
         var idle = new AnimationClip("idle", 1f, loop: true).AddRotationKey("arm", 0f, Vector3.Zero);
         var raise = new AnimationClip("raise", 1f, loop: true).AddRotationKey("arm", 0f, new Vector3(90, 0, 0));
@@ -73,11 +73,11 @@ internal sealed class AnimationRig : IDisposable
             .AddPositionKey("body", 0f, new Vector3(0, 1, 0))
             .AddPositionKey("body", 0.25f, new Vector3(0, 1.5f, 0))
             .AddPositionKey("body", 0.5f, new Vector3(0, 1, 0));
-        var controller = new AnimatorController("test", "idle");
+        var controller = new ClipController("test", "idle");
         controller.AddState("idle", idle);
         controller.AddState("raise", raise);
         controller.AddState("wave", wave);
-        AnimatorState hopState = controller.AddState("hop", hop);
+        ClipState hopState = controller.AddState("hop", hop);
         hopState.next = "idle";
         hopState.nextFade = 0f;
         return controller;

@@ -16,7 +16,7 @@ public sealed class BodyContentTests
         using var host = new GameHost();
         host.Animation.ContentFolder = BodyContent.Folder;
         SceneObject root = BodyContent.BuildSkeleton(host, prefab);
-        AnimatorController? c = host.Animation.Library.FindController(controller, new List<string>());
+        ClipController? c = host.Animation.Library.FindController(controller, new List<string>());
         Assert.NotNull(c);
         Assert.All(c.BoneNames, bone => Assert.NotNull(root.Transform.Find(bone)));
     }
@@ -78,6 +78,6 @@ public sealed class BodyContentTests
         animator.SetTrigger(trigger);
         driver.StepSeconds(0.5f);
         Assert.Equal(state, animator.CurrentStateName);
-        Assert.False(animator.IsInTransition);
+        Assert.False(animator.IsFading);
     }
 }

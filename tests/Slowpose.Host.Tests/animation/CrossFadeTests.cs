@@ -12,12 +12,12 @@ public sealed class CrossFadeTests
         rig.Driver.Step();
         rig.Animator.SetTrigger("Raise");
         rig.Driver.Step();
-        Assert.True(rig.Animator.IsInTransition);
+        Assert.True(rig.Animator.IsFading);
         Assert.Equal(10f, rig.ArmAngleX, 0.05f);
         rig.Driver.Step(3);
         Assert.Equal(40f, rig.ArmAngleX, 0.05f);
         rig.Driver.Step(5);
-        Assert.False(rig.Animator.IsInTransition);
+        Assert.False(rig.Animator.IsFading);
         Assert.Equal(90f, rig.ArmAngleX, 0.01f);
     }
 
@@ -39,7 +39,7 @@ public sealed class CrossFadeTests
         Assert.True(turnedSinceInterrupt < 6f, $"the interrupting fade jumped by {turnedSinceInterrupt}°");
         rig.Driver.Step(30);
         Assert.Equal("wave", rig.Animator.CurrentStateName);
-        Assert.False(rig.Animator.IsInTransition);
+        Assert.False(rig.Animator.IsFading);
     }
 
     private static float AngleBetween(Quaternion a, Quaternion b)

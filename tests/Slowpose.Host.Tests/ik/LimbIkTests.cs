@@ -106,7 +106,7 @@ public sealed class LimbIkTests
         var clip = new AnimationClip("swing", 1f, loop: true)
             .AddRotationKey("upperArm.L", 0f, new Vector3(-60, 0, 0))
             .AddRotationKey("upperArm.L", 1f, new Vector3(-60, 0, 0));
-        var controller = new AnimatorController("arm", "swing");
+        var controller = new ClipController("arm", "swing");
         controller.AddState("swing", clip);
         rig.Host.Animation.Library.Add(controller);
         var animator = rig.Body.AddComponent<Animator>();

@@ -4,12 +4,12 @@ namespace Slowpose.Host;
 /// A move from one state (or from any state, <see cref="AnyState"/>) to another when its trigger is set; the
 /// transition consumes the trigger and cross-fades over <see cref="fade"/> seconds.
 /// </summary>
-public sealed class AnimatorTransition
+public sealed class ClipTransition
 {
     /// <summary>The <see cref="from"/> value that matches every state.</summary>
     public const string AnyState = "*";
 
-    public AnimatorTransition(string from, string to, string trigger, float fade)
+    public ClipTransition(string from, string to, string trigger, float fade)
     {
         this.from = from;
         this.to = to;

@@ -7,7 +7,7 @@ namespace Slowpose.Host;
 /// bend hint points to, so an elbow or a knee never folds the wrong way; the end reaches the target exactly when
 /// it is in reach, and the chain points straight at it, fully stretched, when it is not.
 /// </summary>
-public static class TwoBoneIk
+public static class LimbBend
 {
     private const float Epsilon = 1e-6f;
 

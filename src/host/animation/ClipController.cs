@@ -4,16 +4,16 @@ namespace Slowpose.Host;
 /// States, each playing a clip, and trigger transitions between them, shared by every animator that names it.
 /// Loaded from <c>clips/&lt;name&gt;.controller.json</c> or built in code; frozen once an animator has used it.
 /// </summary>
-public sealed class AnimatorController
+public sealed class ClipController
 {
-    private readonly List<AnimatorState> states = new();
-    private readonly List<AnimatorTransition> transitions = new();
+    private readonly List<ClipState> states = new();
+    private readonly List<ClipTransition> transitions = new();
     private readonly List<AnimationClip> clips = new();
     private readonly List<string> boneNames = new();
     private readonly List<bool> positionKeyed = new();
     private bool resolved;
 
-    public AnimatorController(string name, string defaultState)
+    public ClipController(string name, string defaultState)
     {
         this.name = name;
         this.defaultState = defaultState;
@@ -24,9 +24,9 @@ public sealed class AnimatorController
     /// <summary>The state an animator starts in.</summary>
     public string defaultState { get; }
 
-    public IReadOnlyList<AnimatorState> States => states;
+    public IReadOnlyList<ClipState> States => states;
 
-    public IReadOnlyList<AnimatorTransition> Transitions => transitions;
+    public IReadOnlyList<ClipTransition> Transitions => transitions;
 
     /// <summary>The distinct clips of the states, in state order.</summary>
     public IReadOnlyList<AnimationClip> Clips => clips;
@@ -36,18 +36,18 @@ public sealed class AnimatorController
 
     internal int DefaultIndex { get; private set; }
 
-    public AnimatorState AddState(string stateName, AnimationClip clip)
+    public ClipState AddState(string stateName, AnimationClip clip)
     {
         EnsureOpen();
-        var state = new AnimatorState(stateName, clip);
+        var state = new ClipState(stateName, clip);
         states.Add(state);
         return state;
     }
 
-    public AnimatorTransition AddTransition(string from, string to, string trigger, float fade = 0.15f)
+    public ClipTransition AddTransition(string from, string to, string trigger, float fade = 0.15f)
     {
         EnsureOpen();
-        var transition = new AnimatorTransition(from, to, trigger, fade);
+        var transition = new ClipTransition(from, to, trigger, fade);
         transitions.Add(transition);
         return transition;
     }
@@ -84,7 +84,7 @@ public sealed class AnimatorController
             faults.Add($"{where}: field 'default': no state named '{defaultState}'");
         }
 
-        foreach (AnimatorState state in states)
+        foreach (ClipState state in states)
         {
             state.NextIndex = state.next is null ? -1 : IndexOfState(state.next);
             if (state.next is not null && state.NextIndex < 0)
@@ -98,11 +98,11 @@ public sealed class AnimatorController
             }
         }
 
-        foreach (AnimatorTransition t in transitions)
+        foreach (ClipTransition t in transitions)
         {
-            t.FromIndex = t.from == AnimatorTransition.AnyState ? -1 : IndexOfState(t.from);
+            t.FromIndex = t.from == ClipTransition.AnyState ? -1 : IndexOfState(t.from);
             t.ToIndex = IndexOfState(t.to);
-            if (t.from != AnimatorTransition.AnyState && t.FromIndex < 0)
+            if (t.from != ClipTransition.AnyState && t.FromIndex < 0)
             {
                 faults.Add($"{where}: transition '{t.trigger}': field 'from': no state named '{t.from}'");
             }
@@ -142,7 +142,7 @@ public sealed class AnimatorController
             }
         }
 
-        foreach (AnimatorState state in states)
+        foreach (ClipState state in states)
         {
             var map = new int[boneNames.Count];
             for (int b = 0; b < map.Length; b++)

@@ -4,9 +4,9 @@ namespace Slowpose.Host;
 /// One state of a controller: the clip it plays and how fast. A state with <see cref="next"/> plays its clip once
 /// and then fades to that state (a flip that lands back in idle); without it, it loops or holds its last pose.
 /// </summary>
-public sealed class AnimatorState
+public sealed class ClipState
 {
-    public AnimatorState(string name, AnimationClip clip)
+    public ClipState(string name, AnimationClip clip)
     {
         this.name = name;
         this.clip = clip;

@@ -22,6 +22,13 @@ public sealed class MeshRenderer : Renderer
 
     public Mesh? mesh;
 
+    /// <summary>The material's main colour, so that a scene or prefab file can set it as a plain field.</summary>
+    public Color color
+    {
+        get => material.color;
+        set => material.color = value;
+    }
+
     public override Bounds Bounds
     {
         get

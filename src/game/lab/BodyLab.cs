@@ -1,0 +1,84 @@
+using Slowpose.Host;
+
+namespace Slowpose.Game;
+
+/// <summary>
+/// Drives the body lab: starts the runner's run on its first frame, steps the ghost through its target poses every
+/// <see cref="poseSeconds"/>, and, when asked, drops the runner into a ragdoll or has it reach for the ghost's pose
+/// with its limb IK. The runner stays where it is: the clip runs as on a treadmill.
+/// </summary>
+public sealed class BodyLab : Component
+{
+    /// <summary>The runner's animator (on the runner's root).</summary>
+    public Animator? runner;
+
+    /// <summary>The ghost's animator (on the ghost's root).</summary>
+    public Animator? ghost;
+
+    public string runTrigger = "PausePose1";
+
+    /// <summary>The ghost's triggers, fired in turn, round and round.</summary>
+    public List<string> ghostTriggers = new() { "Pose1", "Pose2", "Pose3", "Pose4", "Pose5", "Pose6" };
+
+    /// <summary>Seconds of game time each ghost pose is shown.</summary>
+    public float poseSeconds = 3f;
+
+    /// <summary>Seconds of game time after which the runner collapses; 0 or less keeps it running.</summary>
+    public float ragdollAfterSeconds;
+
+    /// <summary>Switches the runner's limb IK on and keeps its handles on the ghost's hands and feet.</summary>
+    public bool reachGhostPose;
+
+    private readonly LabRagdoll ragdoll = new();
+    private readonly LabPoseReach reach = new();
+    private float elapsed;
+    private float poseTimer;
+    private int nextPose;
+
+    /// <summary>The index of the ghost trigger fired last, or -1 before the first.</summary>
+    public int CurrentPose => nextPose - 1;
+
+    public bool IsRagdoll => ragdoll.IsOn;
+
+    protected override void onFirstFrame()
+    {
+        runner?.SetTrigger(runTrigger);
+        FireNextPose();
+        if (reachGhostPose && runner is not null && ghost is not null)
+        {
+            reach.Begin(runner.Transform, ghost.Transform);
+        }
+    }
+
+    protected override void onFrame()
+    {
+        float dt = Host.Time.DeltaTime;
+        elapsed += dt;
+        poseTimer += dt;
+        if (poseSeconds > 0 && poseTimer >= poseSeconds)
+        {
+            poseTimer -= poseSeconds;
+            FireNextPose();
+        }
+
+        if (ragdollAfterSeconds > 0 && elapsed >= ragdollAfterSeconds && runner is not null && !ragdoll.IsOn)
+        {
+            reach.End();
+            ragdoll.TurnOn(runner);
+        }
+
+        reach.Follow();
+    }
+
+    private void FireNextPose()
+    {
+        if (ghost is null || ghostTriggers.Count == 0)
+        {
+            return;
+        }
+
+        int index = nextPose % ghostTriggers.Count;
+        ghost.SetTrigger(ghostTriggers[index]);
+        nextPose = index + 1;
+    }
+}

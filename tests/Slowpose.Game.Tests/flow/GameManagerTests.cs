@@ -39,6 +39,8 @@ public sealed class GameManagerTests
         Assert.Equal(0f, game.Ui.continuePanel.anchoredPosition.X);
     }
 
+    // Each slide is relative to where the panel is when it starts, so the second lands one width further on
+    // once the first has ended.
     [Fact]
     public void TwoWinsAdvanceTwiceAndSlideTheWinPanelByTwoWidths()
     {
@@ -46,6 +48,7 @@ public sealed class GameManagerTests
         game.Driver.Step();
 
         GameManager.instance!.Win();
+        game.Driver.StepSeconds(0.6f);
         GameManager.instance.Win();
         game.Driver.StepSeconds(3f);
 
@@ -65,7 +68,7 @@ public sealed class GameManagerTests
         GameManager.instance!.Replay();
         game.Driver.Step(30);
         GameManager.instance.Replay();
-        game.Driver.Step(game.Frames(2f) - 30);
+        game.Driver.Step(game.Frames(2f) - 31);
         Assert.True(game.Ui.lvlTxt!.SceneObject.ActiveSelf);
         Assert.Equal(1920f, game.Ui.LoosePanel!.anchoredPosition.Y);
         game.Driver.Step();

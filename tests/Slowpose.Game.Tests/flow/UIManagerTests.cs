@@ -123,15 +123,15 @@ public sealed class UIManagerTests
         UIManager ui = game.Ui;
         ui.ShowWinpanel();
         game.Driver.StepSeconds(0.25f);
-        float stoppedAt = ui.continuePanel!.anchoredPosition.X;
-        Assert.InRange(stoppedAt, 1f, 1079f);
 
-        game.Tap(ui.continueBtn!);
+        game.Driver.PressAt(FlowFixture.OnScreen(ui.continueBtn!));
+        float atClick = ui.continuePanel!.anchoredPosition.X;
+        Assert.InRange(atClick, 1f, 1079f);
+        game.Driver.Release();
         game.Driver.StepSeconds(1f);
 
-        float travelledDuringTap = ui.continuePanel.anchoredPosition.X - 1080 - stoppedAt;
-        Assert.InRange(travelledDuringTap, -120f, 0f);
-        Assert.NotEqual(1080f, ui.continuePanel.anchoredPosition.X);
+        Assert.Equal(atClick + 1080, ui.continuePanel.anchoredPosition.X, 3);
+        Assert.Equal("level01", game.Host.Scenes.ActiveSceneName);
     }
 
     [Fact]

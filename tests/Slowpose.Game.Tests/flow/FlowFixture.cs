@@ -81,6 +81,9 @@ internal sealed class FlowFixture : IDisposable
         UIManager ui = root.AddComponent<UIManager>();
         ui.uiCanvas = canvas;
         ui.mainmenu = Panel(host, "Main menu", root.Transform, out ui.Startbtn);
+        SceneObject menuLevel = host.CreateObject("Menu level number", ui.mainmenu.Transform);
+        menuLevel.AddComponent<UIRectangle>();
+        menuLevel.AddComponent<MenuLevelNumber>().label = menuLevel.AddComponent<UIText>();
         ui.continuePanel = Panel(host, "Win panel", root.Transform, out ui.continueBtn);
         ui.LoosePanel = Panel(host, "Lose panel", root.Transform, out ui.LooseBtn);
         UIRectangle label = host.CreateObject("Level label", root.Transform).AddComponent<UIRectangle>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slowpose.Host;
 
 namespace Slowpose.Game.Tests;
 
@@ -22,6 +23,7 @@ public sealed class UIManagerTests
     public void StoredLevelNumberIsKeptAndShown()
     {
         using var game = new FlowFixture(beforeBoot: host => host.Settings.SetInt("LvlNo", 11));
+        Assert.Equal("Level 11", UiText(game, "Menu level number"));
         game.Ui.OnStartButtonPressed();
         Assert.Equal("Level 11", game.Ui.lvlTxt!.text);
     }
@@ -133,6 +135,9 @@ public sealed class UIManagerTests
         Assert.Equal(atClick + 1080, ui.continuePanel.anchoredPosition.X, 3);
         Assert.Equal("level01", game.Host.Scenes.ActiveSceneName);
     }
+
+    private static string UiText(FlowFixture game, string objectName) =>
+        game.Ui.mainmenu!.Transform.Find(objectName)!.SceneObject.GetComponent<UIText>()!.text;
 
     [Fact]
     public void StartButtonSlidesTheMenuUpByOneCanvasHeight()

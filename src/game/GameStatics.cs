@@ -2,7 +2,8 @@ namespace Slowpose.Game;
 
 /// <summary>
 /// The game's static singletons, put back to their first values. Runs when a host shuts down, so that the next
-/// host (a test, a restart) starts as a fresh launch would. Keep it a plain list of assignments.
+/// host (a test, a restart) starts as a fresh launch would and never talks to a dead host's managers.
+/// Keep it a plain list of assignments.
 /// </summary>
 public static class GameStatics
 {
@@ -10,6 +11,9 @@ public static class GameStatics
     {
         LevelManager.Instance = null;
         LevelManager.isFirstStart = true;
+        UIManager.instance = null;
+        GameManager.instance = null;
+        SdkManager.Instance = null;
         PlayerController.instance = null;
         Orvane.ToolkitHost.Reset();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvane;
 using Slowpose.Host;
 
 namespace Slowpose.Game;
@@ -80,9 +81,10 @@ public sealed partial class IkTargetInteraction
         Host.Tweens.RotateEuler(Transform, bone.EulerAngles, SnapSeconds, ignoreTimeScale: true);
     }
 
+    /// <summary>The markers fade in game time, so in slow motion they linger after the snap.</summary>
     private void FadeMarkers()
     {
-        _ = HandleFadeSeconds;
-        _ = TargetFadeSeconds;
+        StartRoutine(Extension.IAlpha(HandleMarker, 0f, HandleFadeSeconds, -1f));
+        StartRoutine(Extension.IAlpha(TargetMarker, 0f, TargetFadeSeconds, -1f));
     }
 }

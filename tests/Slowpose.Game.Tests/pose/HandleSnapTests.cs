@@ -199,10 +199,10 @@ public sealed class HandleSnapTests
         handle.initialBoneTra!.Position = new Vector3(2, 3, 4);
         level.OpenWindow();
         Assert.Equal(new Vector3(2, 3, 4), handle.Transform.Position);
-        // At time scale 0.2, 0.1 s of game time is 30 frames of 1/60 s.
-        level.Driver.Step(28);
+        // At time scale 0.2, 0.1 s of game time is 30 frames of 1/60 s; checked a frame early and a frame late.
+        level.Driver.Step(29);
         Assert.Equal(Vector3.Zero, handle.defaultIKPRS.position);
-        level.Driver.Step(3);
+        level.Driver.Step(2);
         Assert.Equal(new Vector3(2, 3, 4), handle.defaultIKPRS.position);
     }
 }

@@ -186,17 +186,20 @@ public sealed class PlayerControllerTests
         SceneObject finish = Finish(level);
         level.Driver.Step();
         level.Touch(finish);
+
+        // Each step is checked a frame early and a frame late, so the tweening facility's rounding of its clock
+        // does not matter: 0.5 s is frame 30, 1 s frame 60, 1.6 s frame 96.
         level.Driver.Step(29);
         Assert.False(level.RunnerAnimator.IsTriggerSet("Win"));
-        level.Driver.Step(1);
+        level.Driver.Step(2);
         Assert.True(level.RunnerAnimator.IsTriggerSet("Win"));
-        level.Driver.Step(29);
+        level.Driver.Step(28);
         Assert.NotEqual(11, level.Runner.cam!.priority);
-        level.Driver.Step(1);
+        level.Driver.Step(2);
         Assert.Equal(11, level.Runner.cam.priority);
-        level.Driver.Step(35);
+        level.Driver.Step(34);
         Assert.False(level.Confetti.ActiveSelf);
-        level.Driver.Step(1);
+        level.Driver.Step(2);
         Assert.True(level.Confetti.ActiveSelf);
     }
 

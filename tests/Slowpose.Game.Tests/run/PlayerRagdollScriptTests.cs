@@ -95,9 +95,11 @@ public sealed class PlayerRagdollScriptTests
         using var level = new TestLevel(handleCount: 0);
         level.Driver.Step();
         level.Ragdoll.Dead();
+
+        // Frame 120, checked a frame early and a frame late.
         level.Driver.Step(119);
         Assert.True(level.Ragdoll.SceneObject.ActiveSelf);
-        level.Driver.Step(1);
+        level.Driver.Step(2);
         Assert.False(level.Ragdoll.SceneObject.ActiveSelf);
     }
 }

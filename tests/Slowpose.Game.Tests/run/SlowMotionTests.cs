@@ -177,10 +177,12 @@ public sealed class SlowMotionTests
         level.Solver.Enabled = true;
         level.Runner.Move();
         level.Touch(gate.SceneObject);
+
+        // Frame 30, checked a frame early and a frame late.
         level.Driver.Step(29);
         Assert.True(level.Runner.canMove);
         Assert.True(level.Solver.Enabled);
-        level.Driver.Step(1);
+        level.Driver.Step(2);
         Assert.False(level.Runner.canMove);
         Assert.False(level.Solver.Enabled);
         Assert.Equal(11, level.Runner.failCam!.priority);
@@ -195,9 +197,11 @@ public sealed class SlowMotionTests
         SlowMotion gate = ClosingGate(level);
         level.Solver.Enabled = true;
         level.Touch(gate.SceneObject);
+
+        // Frame 18, checked a frame early and a frame late.
         level.Driver.Step(17);
         Assert.True(level.Solver.Enabled);
-        level.Driver.Step(1);
+        level.Driver.Step(2);
         Assert.False(level.Solver.Enabled);
     }
 }

@@ -189,4 +189,24 @@ public sealed class HandleDragTests
             Assert.Equal(marker, handle.imgIKHandle.Transform.Position);
         }
     }
+
+    [Fact]
+    [Trait("Needs", "physics")]
+    public void ThePointerPathPressesDragsAndReleasesTheHandleUnderIt()
+    {
+        (TestLevel level, IkTargetInteraction handle) = NewHandle();
+        using (level)
+        {
+            handle.xy = true;
+            handle.col!.Enabled = true;
+            Vector3 screen = level.Camera.WorldToScreenPoint(handle.Transform.Position);
+            var onHandle = new Vector2(screen.X, screen.Y);
+            level.Driver.PressAt(onHandle);
+            Assert.True(handle.IsDragging);
+            level.Driver.DragTo(onHandle + new Vector2(108, 0));
+            AssertMove(new Vector3(Sixth, 0, 0), handle.Transform.Position);
+            level.Driver.Release();
+            Assert.False(handle.IsDragging);
+        }
+    }
 }

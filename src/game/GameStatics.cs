@@ -1,11 +1,17 @@
 namespace Slowpose.Game;
 
-/// <summary>The game's singletons, cleared when a host goes away so that the next host (or test) starts clean.</summary>
+/// <summary>
+/// The game's static singletons, cleared together: a host that goes away (a test, a restart of the headless game)
+/// must not leave the next one talking to its dead managers.
+/// </summary>
 public static class GameStatics
 {
     public static void ResetAll()
     {
-        PlayerController.instance = null;
+        LevelManager.Instance = null;
+        UIManager.instance = null;
         GameManager.instance = null;
+        SdkManager.Instance = null;
+        PlayerController.instance = null;
     }
 }

@@ -3,7 +3,7 @@ namespace Slowpose.Host;
 /// <summary>
 /// The engine: owns the frame loop and every facility. One thread; each <see cref="Frame"/> runs, in order: time,
 /// the pending scene load, first frames, the pointer, physics, <c>onFrame</c>, routines, tweens and delayed calls,
-/// animation then limb IK, the cameras. The backend writes <see cref="Input"/> before a frame and draws after it.
+/// animation then limb IK, the cameras, the UI layout. The backend writes <see cref="Input"/> before a frame and draws after it.
 /// </summary>
 public sealed partial class GameHost : IDisposable
 {
@@ -27,6 +27,7 @@ public sealed partial class GameHost : IDisposable
         Cameras = new CameraSystem(this);
         Ui = new UiSystem(this);
         Settings = new SettingsStore();
+        Sdk = new SdkRegistry(this);
     }
 
     /// <summary>Raised once when the host shuts down, so that whoever keeps static state can clear it.</summary>
@@ -55,6 +56,9 @@ public sealed partial class GameHost : IDisposable
     public UiSystem Ui { get; }
 
     public SettingsStore Settings { get; private set; }
+
+    /// <summary>The outside services (social, analytics), local stand-ins unless replaced.</summary>
+    public SdkRegistry Sdk { get; }
 
     public HostRandom Random { get; }
 
@@ -93,6 +97,7 @@ public sealed partial class GameHost : IDisposable
     public void Frame()
     {
         Time.BeginFrame(clock.NextFrameSeconds());
+        Sdk.Update();
         Scenes.ServePending();
         components.RunFirstFrames();
         DispatchPointer();
@@ -103,6 +108,7 @@ public sealed partial class GameHost : IDisposable
         Animation.Update();
         Ik.Update();
         Cameras.Update();
+        Ui.Update();
         components.EndFrame();
     }
 

@@ -1,11 +1,15 @@
-// stub: replaced at merge
 using Slowpose.Host;
 
 namespace Slowpose.Game;
 
-/// <summary>The level's outcome and the level's shared references.</summary>
+/// <summary>
+/// One per level scene: turns the end of a run into what the player sees. A win advances the level counters at
+/// once and brings the win panel in two seconds later; a fail brings the lose panel in two seconds later, once per
+/// level. Also carries the level's references that the gates and followers read through <see cref="instance"/>.
+/// </summary>
 public sealed class GameManager : Component
 {
+    /// <summary>The manager of the level loaded last.</summary>
     public static GameManager? instance;
 
     public InteractiveIkManager? interactiveIkManager;
@@ -16,13 +20,49 @@ public sealed class GameManager : Component
 
     public SceneObject? confetti;
 
-    public void Win()
+    /// <summary>True once <see cref="Replay"/> has acted in this level.</summary>
+    public bool replayCalled;
+
+    private readonly Action showWinPanel;
+    private readonly Action showLosePanel;
+
+    public GameManager()
     {
+        showWinPanel = ShowWinPanel;
+        showLosePanel = ShowLosePanel;
     }
 
+    /// <summary>The level is won. Not guarded: each call counts another win and brings the panel in again.</summary>
+    public void Win()
+    {
+        SettingsStore settings = Host.Settings;
+        settings.SetInt("LvlNo", settings.GetInt("LvlNo") + 1);
+        LevelManager levels = LevelManager.Instance!;
+        levels.CurrentLevel = levels.CurrentLevel + 1;
+        Host.Tweens.DelayedCall(2f, showWinPanel, SceneObject);
+        UIManager.instance!.lvlTxt!.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The level is lost; only the first call of a level acts.</summary>
     public void Replay()
     {
+        if (replayCalled)
+        {
+            return;
+        }
+
+        replayCalled = true;
+        Host.Tweens.DelayedCall(2f, showLosePanel, SceneObject);
     }
 
     protected override void onWake() => instance = this;
+
+    private static void ShowWinPanel() => UIManager.instance!.ShowWinpanel();
+
+    private static void ShowLosePanel()
+    {
+        UIManager ui = UIManager.instance!;
+        ui.ShowLoosepanel();
+        ui.lvlTxt!.SceneObject.SetActive(false);
+    }
 }

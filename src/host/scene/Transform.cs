@@ -180,6 +180,10 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>Writes the local position without raising <see cref="Changed"/>: the UI layout keeps an element's
+    /// transform in step with its anchored position without reading its own write back.</summary>
+    internal void SetLocalPositionSilently(Vector3 value) => localPosition = value;
+
     internal void DetachChildrenList(List<Transform> into) => into.AddRange(children);
 
     internal void SetParentWithoutNotify(Transform? parent)

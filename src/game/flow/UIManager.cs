@@ -1,0 +1,142 @@
+using System.Globalization;
+using System.Numerics;
+using Slowpose.Host;
+
+namespace Slowpose.Game;
+
+/// <summary>
+/// The screen: the main menu with its start button, the win panel with its next button, the lose panel with its
+/// replay button, and the level label. Lives on the persistent UI object from the boot on, so the same canvas
+/// serves every level. Panels are placed at their visible places in the scene; the first frame slides the two
+/// result panels out of view (the win panel one canvas width to the right, the lose panel one height up), and
+/// from then on every panel moves only by slides relative to where it is.
+/// </summary>
+public sealed class UIManager : Component
+{
+    /// <summary>The persistent instance.</summary>
+    public static UIManager? instance;
+
+    public UIRectangle? mainmenu;
+
+    public UIRectangle? continuePanel;
+
+    public UIRectangle? LoosePanel;
+
+    public UIText? lvlTxt;
+
+    public Canvas? uiCanvas;
+
+    /// <summary>The canvas size in canvas units, read once on the first frame: every slide distance.</summary>
+    public Vector2 screen;
+
+    public UIButton? Startbtn;
+
+    public UIButton? continueBtn;
+
+    public UIButton? LooseBtn;
+
+    /// <summary>Set by each button; nothing reads it.</summary>
+    public bool start;
+
+    private const float SlideTime = 0.5f;
+    private const float RunnerStartDelay = 0.5f;
+
+    private readonly Action moveRunner;
+
+    public UIManager()
+    {
+        moveRunner = MoveRunner;
+    }
+
+    /// <summary>Shows "Level " and the persisted level number on the label.</summary>
+    public void Levelinitilize() =>
+        lvlTxt!.text = "Level " + Host.Settings.GetInt("LvlNo").ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The first play after the boot: the level is already loaded.</summary>
+    public void OnStartButtonPressed()
+    {
+        start = true;
+        mainmenu!.moveUp(screen.Y, SlideTime);
+        Levelinitilize();
+        lvlTxt!.SceneObject.SetActive(true);
+        Host.Tweens.DelayedCall(RunnerStartDelay, moveRunner);
+    }
+
+    /// <summary>On the win panel: the level that the win advanced to.</summary>
+    public void OnNextButtonPressed()
+    {
+        start = true;
+        LevelManager.Instance!.LoadCurrentLevel(LoadSceneMode.Single);
+        Host.Settings.SetString("GameStart", "Restart");
+
+        // Started after the load's cancelling of every tween, so this slide and the runner's start survive it.
+        continuePanel!.moveRight(screen.X, SlideTime);
+        Levelinitilize();
+        lvlTxt!.SceneObject.SetActive(true);
+        Host.Tweens.DelayedCall(RunnerStartDelay, moveRunner, SceneObject);
+    }
+
+    /// <summary>On the lose panel: the same level again.</summary>
+    public void OnReplayButtonPressed()
+    {
+        start = true;
+        Host.Settings.SetString("GameStart", "Restart");
+        LevelManager.Instance!.RestartLevel();
+        LoosePanel!.moveUp(screen.Y, SlideTime);
+        Levelinitilize();
+        lvlTxt!.SceneObject.SetActive(true);
+        Host.Tweens.DelayedCall(RunnerStartDelay, moveRunner, SceneObject);
+    }
+
+    public void ShowWinpanel() => continuePanel!.moveLeft(screen.X, SlideTime);
+
+    public void HideWinpanel() => continuePanel!.moveRight(screen.X, SlideTime);
+
+    public void ShowLoosepanel() => LoosePanel!.moveDown(screen.Y, SlideTime);
+
+    public void HideLoosepanel() => LoosePanel!.moveUp(screen.Y, SlideTime);
+
+    protected override void onWake()
+    {
+        SceneObject.MarkPersistent();
+        instance = this;
+        if (!Host.Settings.HasKey("LvlNo"))
+        {
+            Host.Settings.SetInt("LvlNo", 1);
+        }
+    }
+
+    protected override void onFirstFrame()
+    {
+        ReportMissingReferences();
+        screen = uiCanvas!.Size;
+        Startbtn!.AddListener(OnStartButtonPressed);
+        continueBtn!.AddListener(OnNextButtonPressed);
+        LooseBtn!.AddListener(OnReplayButtonPressed);
+        continuePanel!.moveRight(screen.X, 0f);
+        LoosePanel!.moveUp(screen.Y, 0f);
+    }
+
+    // The runner that the field names when the call comes: after a load, the new level's runner.
+    private static void MoveRunner() => PlayerController.instance?.Move();
+
+    private void ReportMissingReferences()
+    {
+        Report(mainmenu, nameof(mainmenu));
+        Report(continuePanel, nameof(continuePanel));
+        Report(LoosePanel, nameof(LoosePanel));
+        Report(lvlTxt, nameof(lvlTxt));
+        Report(uiCanvas, nameof(uiCanvas));
+        Report(Startbtn, nameof(Startbtn));
+        Report(continueBtn, nameof(continueBtn));
+        Report(LooseBtn, nameof(LooseBtn));
+    }
+
+    private void Report(Component? reference, string field)
+    {
+        if (reference is null)
+        {
+            Host.Log.Error($"UIManager on '{SceneObject.Name}': field '{field}' is not set; the screen cannot work without it.");
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using Slowpose.Host;
+
+namespace Slowpose.Game.Tests;
+
+public sealed class SdkManagerTests
+{
+    public static TheoryData<bool, string, string[], string[]> Reports => new()
+    {
+        { true, "start", Array.Empty<string>(), new[] { "Start : Level_4" } },
+        { true, "success", Array.Empty<string>(), new[] { "Success : Level_4 Score_120" } },
+        { true, "fail", Array.Empty<string>(), new[] { "Fail : Level_4 Score_120" } },
+        { true, "shop", Array.Empty<string>(), new[] { "Shop Opened : Level_4" } },
+        { false, "start", new[] { "Start Level_4" }, Array.Empty<string>() },
+        { false, "success", new[] { "Complete Level_4" }, Array.Empty<string>() },
+        { false, "fail", new[] { "Fail Level_4" }, new[] { "Fail : Level_4 Score_120" } },
+        { false, "shop", Array.Empty<string>(), Array.Empty<string>() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reports))]
+    public void ReportsSendOnADeviceAndLogAsTheTableSays(bool editor, string report, string[] sent, string[] logged)
+    {
+        var analytics = new RecordingAnalytics();
+        using var game = new FlowFixture(editor, beforeBoot: host => host.Sdk.Analytics = analytics);
+        int linesBefore = game.Log.Infos.Count();
+
+        switch (report)
+        {
+            case "start": SdkManager.LevelStartEvent(4); break;
+            case "success": SdkManager.LevelSuccessEvent(4, 120); break;
+            case "fail": SdkManager.LevelFailEvent(4, 120); break;
+            default: SdkManager.ShopOpenedEvent(4); break;
+        }
+
+        Assert.Equal(sent, analytics.Events);
+        Assert.Equal(logged, game.Log.Infos.Skip(linesBefore));
+        Assert.Equal(!editor, analytics.Initialized);
+    }
+
+    [Fact]
+    public void NegativeNumbersKeepTheirSign()
+    {
+        using var game = new FlowFixture(editor: true);
+        SdkManager.LevelFailEvent(-3, -50);
+        Assert.Contains("Fail : Level_-3 Score_-50", game.Log.Infos);
+    }
+
+    [Fact]
+    public void SocialServiceStartsOnWakeAndIsActivatedWhenItCompletes()
+    {
+        var social = new ScriptedSocial();
+        using var game = new FlowFixture(beforeBoot: host => host.Sdk.Social = social);
+        Assert.Equal(1, social.Inits);
+        Assert.Equal(0, social.Activations);
+
+        social.Complete(succeeded: true);
+
+        Assert.Equal(1, social.Activations);
+        Assert.Empty(game.Log.Infos);
+    }
+
+    [Fact]
+    public void AlreadyInitialisedSocialServiceIsOnlyToldOfTheActivation()
+    {
+        var social = new ScriptedSocial { IsInitialized = true };
+        using var game = new FlowFixture(beforeBoot: host => host.Sdk.Social = social);
+        game.Driver.Step(3);
+
+        Assert.Equal(0, social.Inits);
+        Assert.Equal(1, social.Activations);
+    }
+
+    [Fact]
+    public void FailedSocialStartWritesOneLineAndTheGameGoesOn()
+    {
+        var social = new ScriptedSocial();
+        using var game = new FlowFixture(beforeBoot: host => host.Sdk.Social = social);
+
+        social.Complete(succeeded: false);
+        game.Driver.Step(3);
+
+        Assert.Equal(new[] { "Failed to Initialize the Social SDK" }, game.Log.Infos);
+        Assert.Equal(0, social.Activations);
+        Assert.Equal(1, social.Inits);
+    }
+
+    [Fact]
+    public void LocalSocialServiceCompletesOnTheNextFrame()
+    {
+        using var game = new FlowFixture();
+        var local = (LocalSocialSdk)game.Host.Sdk.Social;
+
+        Assert.True(local.IsInitialized);
+        Assert.Equal(1, local.Activations);
+    }
+
+    [Fact]
+    public void SecondBridgeDestroysItselfBeforeTouchingTheServices()
+    {
+        var social = new ScriptedSocial();
+        using var game = new FlowFixture(beforeBoot: host => host.Sdk.Social = social);
+        SdkManager first = SdkManager.Instance!;
+
+        SceneObject second = game.Host.CreateObject("Second bridge");
+        second.AddComponent<SdkManager>();
+
+        Assert.False(SceneObject.IsAlive(second));
+        Assert.Same(first, SdkManager.Instance);
+        Assert.Equal(1, social.Inits);
+    }
+
+    [Fact]
+    public void ReportsWithoutABridgeDoNothing()
+    {
+        GameStatics.ResetAll();
+        SdkManager.LevelFailEvent(1, 2);
+        SdkManager.ShopOpenedEvent(1);
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+
+namespace Slowpose.Game.Tests;
+
+// These tests slide panels and wait for delayed calls, so they need the host's tween facility.
+public sealed class UIManagerTests
+{
+    [Fact]
+    public void FirstLaunchWritesLevelOneAndTheStartButtonShowsIt()
+    {
+        using var game = new FlowFixture();
+        Assert.Equal(1, game.Host.Settings.GetInt("LvlNo"));
+        game.Driver.Step();
+
+        game.Tap(game.Ui.Startbtn!);
+
+        Assert.True(game.Ui.lvlTxt!.SceneObject.ActiveSelf);
+        Assert.Equal("Level 1", game.Ui.lvlTxt.text);
+    }
+
+    [Fact]
+    public void StoredLevelNumberIsKeptAndShown()
+    {
+        using var game = new FlowFixture(beforeBoot: host => host.Settings.SetInt("LvlNo", 11));
+        game.Ui.OnStartButtonPressed();
+        Assert.Equal("Level 11", game.Ui.lvlTxt!.text);
+    }
+
+    [Fact]
+    public void ResultPanelsRestOneCanvasAwayAndShowingBringsThemBack()
+    {
+        using var game = new FlowFixture(width: 1080, height: 1920);
+        game.Driver.Step();
+        UIManager ui = game.Ui;
+
+        Assert.Equal(new Vector2(1080, 1920), ui.screen);
+        Assert.Equal(new Vector2(1080, 0), ui.continuePanel!.anchoredPosition);
+        Assert.Equal(new Vector2(0, 1920), ui.LoosePanel!.anchoredPosition);
+        Assert.Equal(Vector2.Zero, ui.mainmenu!.anchoredPosition);
+
+        ui.ShowWinpanel();
+        ui.ShowLoosepanel();
+        game.Driver.Step(game.Frames(0.5f) - 1);
+        Assert.NotEqual(Vector2.Zero, ui.continuePanel.anchoredPosition);
+        game.Driver.Step();
+
+        Assert.Equal(Vector2.Zero, ui.continuePanel.anchoredPosition);
+        Assert.Equal(Vector2.Zero, ui.LoosePanel.anchoredPosition);
+    }
+
+    [Fact]
+    public void CanvasSizeIsReadOnceOnTheFirstFrame()
+    {
+        using var game = new FlowFixture(width: 540, height: 960);
+        game.Driver.ScreenWidth = 1080;
+        game.Driver.Step(2);
+        game.Ui.ShowWinpanel();
+        game.Driver.StepSeconds(0.6f);
+
+        Assert.Equal(new Vector2(1080, 1920), game.Ui.screen);
+        Assert.Equal(0f, game.Ui.continuePanel!.anchoredPosition.X);
+    }
+
+    public static TheoryData<string> Buttons => new() { "start", "next", "replay" };
+
+    [Theory]
+    [MemberData(nameof(Buttons))]
+    public void RunnerStartsHalfASecondAfterEachButton(string which)
+    {
+        using var game = new FlowFixture();
+        game.Driver.Step();
+        UIManager ui = game.Ui;
+        Action press = which switch
+        {
+            "start" => ui.OnStartButtonPressed,
+            "next" => ui.OnNextButtonPressed,
+            _ => ui.OnReplayButtonPressed,
+        };
+
+        press();
+        game.Driver.Step(game.Frames(0.5f) - 1);
+        Assert.False(PlayerController.instance!.canMove);
+        game.Driver.Step();
+
+        Assert.True(PlayerController.instance!.canMove);
+    }
+
+    [Fact]
+    public void NextAndReplayReachTheRunnerOfTheNewlyLoadedScene()
+    {
+        using var game = new FlowFixture();
+        game.Driver.Step();
+        PlayerController before = PlayerController.instance!;
+
+        game.Ui.OnReplayButtonPressed();
+        game.Driver.StepSeconds(0.5f);
+
+        Assert.NotSame(before, PlayerController.instance);
+        Assert.False(before.canMove);
+        Assert.True(PlayerController.instance!.canMove);
+    }
+
+    [Fact]
+    public void ReplayWritesRestartAndReloadsTheActiveScene()
+    {
+        using var game = new FlowFixture();
+        game.Host.Settings.SetString("GameStart", "Start");
+        int loads = game.Host.Scenes.LoadsServed;
+
+        game.Ui.OnReplayButtonPressed();
+        game.Driver.Step();
+
+        Assert.Equal("Restart", game.Host.Settings.GetString("GameStart"));
+        Assert.Equal(loads + 1, game.Host.Scenes.LoadsServed);
+        Assert.Equal("level01", game.Host.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void NextPressedWhileTheWinPanelSlidesInHidesItFromWhereItStopped()
+    {
+        using var game = new FlowFixture(width: 1080, height: 1920);
+        game.Driver.Step();
+        UIManager ui = game.Ui;
+        ui.ShowWinpanel();
+        game.Driver.StepSeconds(0.25f);
+
+        game.Driver.PressAt(FlowFixture.OnScreen(ui.continueBtn!));
+        float atClick = ui.continuePanel!.anchoredPosition.X;
+        Assert.InRange(atClick, 1f, 1079f);
+        game.Driver.Release();
+        game.Driver.StepSeconds(1f);
+
+        Assert.Equal(atClick + 1080, ui.continuePanel.anchoredPosition.X, 3);
+        Assert.Equal("level01", game.Host.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void StartButtonSlidesTheMenuUpByOneCanvasHeight()
+    {
+        using var game = new FlowFixture();
+        game.Driver.Step();
+
+        game.Tap(game.Ui.Startbtn!);
+        game.Driver.StepSeconds(0.5f);
+
+        Assert.Equal(new Vector2(0, 1920), game.Ui.mainmenu!.anchoredPosition);
+        Assert.True(game.Ui.start);
+    }
+}

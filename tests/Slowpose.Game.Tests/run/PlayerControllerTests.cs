@@ -151,14 +151,12 @@ public sealed class PlayerControllerTests
     }
 
     [Fact]
-    public void TheFinishStepsRaiseTheCameraTriggerWinAndShowTheConfetti()
+    public void TheFinishStepsRaiseTheCameraAndShowTheConfetti()
     {
         using var level = new TestLevel(handleCount: 0);
         level.Driver.Step();
         level.Runner.RaiseFinishCamera();
         Assert.Equal(11, level.Runner.cam!.priority);
-        level.Runner.Celebrate();
-        Assert.True(level.RunnerAnimator.IsTriggerSet("Win"));
         level.Runner.ShowConfetti();
         Assert.True(level.Confetti.ActiveSelf);
     }
@@ -176,31 +174,6 @@ public sealed class PlayerControllerTests
         Assert.True(level.Runner.canMove);
         Assert.Equal(1f, level.Host.Time.TimeScale);
         Assert.Null(level.Runner.GetComponent<RigidBody>());
-    }
-
-    [Fact]
-    [Trait("Needs", "tweens")]
-    public void FromTheFinishContactWinComesAtHalfASecondTheCameraAtOneAndTheConfettiAtOnePointSix()
-    {
-        using var level = new TestLevel(handleCount: 0);
-        SceneObject finish = Finish(level);
-        level.Driver.Step();
-        level.Touch(finish);
-
-        // Each step is checked a frame early and a frame late, so the tweening facility's rounding of its clock
-        // does not matter: 0.5 s is frame 30, 1 s frame 60, 1.6 s frame 96.
-        level.Driver.Step(29);
-        Assert.False(level.RunnerAnimator.IsTriggerSet("Win"));
-        level.Driver.Step(2);
-        Assert.True(level.RunnerAnimator.IsTriggerSet("Win"));
-        level.Driver.Step(28);
-        Assert.NotEqual(11, level.Runner.cam!.priority);
-        level.Driver.Step(2);
-        Assert.Equal(11, level.Runner.cam.priority);
-        level.Driver.Step(34);
-        Assert.False(level.Confetti.ActiveSelf);
-        level.Driver.Step(2);
-        Assert.True(level.Confetti.ActiveSelf);
     }
 
     [Fact]

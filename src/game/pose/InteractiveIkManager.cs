@@ -1,9 +1,31 @@
-// stub: replaced at merge
+using System.Numerics;
 using Slowpose.Host;
 
 namespace Slowpose.Game;
 
-/// <summary>The level's posing-puzzle configuration; the pose helpers own the real one.</summary>
+/// <summary>
+/// The level's posing puzzle as the designer set it up: its handles, how close a handle must come to count as
+/// placed, how the pointer drives a drag, and the runner's limb IK that the gates switch on and off. It does nothing
+/// by itself; the handles, the gates and the followers read it.
+/// </summary>
 public sealed class InteractiveIkManager : Component
 {
+    /// <summary>Every handle of the level. A gate treats index 0 as the left limb and index 1 as the right.</summary>
+    public List<IkTargetInteraction> iKTargets = new();
+
+    /// <summary>World distance below which (strictly) a dragged handle counts as placed.</summary>
+    public float checkInPlaceRadius = 0.2f;
+
+    /// <summary>Drag gain: world units per screen width of pointer motion per real second.</summary>
+    public float sensitivity = 100f;
+
+    /// <summary>Per-axis factor on the pointer position before deltas are taken; (0, 0) freezes every drag.</summary>
+    public Vector2 multiplyMouseVector;
+
+    public Animator? anim;
+
+    public string animTrigger = string.Empty;
+
+    /// <summary>The runner's limb IK; on while a posing window is open.</summary>
+    public LimbIkSolver bipedIK = null!;
 }

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Slowpose.Host;
+
+namespace Slowpose.Game;
+
+/// <summary>
+/// Switches the runner between the animated body and the ragdoll. Animated, the body parts ride along as frozen
+/// kinematic bodies with their colliders off; as a ragdoll they fall freely and the animator lets go.
+/// </summary>
+public sealed class PlayerRagdollScript : Component
+{
+    private const float DeadHideDelay = 2f;
+
+    public Animator? animator;
+
+    /// <summary>The body parts' colliders, each on a rigid body.</summary>
+    public List<Collider> RagdollParts = new();
+
+    public List<RigidBody> ragdollRigidbodies = new();
+
+    public RigidBody? rb;
+
+#pragma warning disable CS0169, IDE0044, IDE0051 // kept from the fall tuning; nothing reads it any more
+    private float fallSpeed;
+#pragma warning restore CS0169, IDE0044, IDE0051
+
+    /// <summary>The runner's main collider.</summary>
+    public Collider? col;
+
+    private readonly Action hide;
+
+    public PlayerRagdollScript()
+    {
+        hide = Hide;
+    }
+
+    private Animator Anim => SceneField.Required(animator, this, nameof(animator));
+
+    /// <summary>The animated body. The main collider is left as it is.</summary>
+    public void TurnOffRagdoll()
+    {
+        Anim.Enabled = true;
+        for (int i = 0; i < RagdollParts.Count; i++)
+        {
+            RagdollParts[i].Enabled = false;
+        }
+
+        for (int i = 0; i < ragdollRigidbodies.Count; i++)
+        {
+            RigidBody body = ragdollRigidbodies[i];
+            body.isKinematic = true;
+            body.useGravity = true;
+            body.constraints = RigidBodyConstraints.FreezeAll;
+        }
+    }
+
+    /// <summary>The ragdoll: the parts become solid free bodies and start their fall from rest.</summary>
+    public void TurnOnRagdoll()
+    {
+        SceneField.Required(col, this, nameof(col)).Enabled = false;
+        Anim.Enabled = false;
+        for (int i = 0; i < RagdollParts.Count; i++)
+        {
+            Collider part = RagdollParts[i];
+            part.Enabled = true;
+            part.isTrigger = false;
+            // A part that the scene left without a body has no velocity to clear.
+            RigidBody? body = part.attachedRigidbody;
+            if (body is not null)
+            {
+                body.velocity = Vector3.Zero;
+            }
+        }
+
+        for (int i = 0; i < ragdollRigidbodies.Count; i++)
+        {
+            RigidBody body = ragdollRigidbodies[i];
+            body.isKinematic = false;
+            body.useGravity = true;
+            body.constraints = RigidBodyConstraints.None;
+        }
+    }
+
+    /// <summary>Hides the runner 2 s of game time from now.</summary>
+    public void Dead() => Host.Tweens.DelayedCall(DeadHideDelay, hide);
+
+    protected override void onFirstFrame() => TurnOffRagdoll();
+
+    private void Hide() => SceneObject.SetActive(false);
+}

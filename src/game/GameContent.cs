@@ -27,6 +27,7 @@ public static class GameContent
 
         var source = new SceneFileSource(contentFolder, TypeAssemblies);
         var faults = new List<string>(ContentChecker.Check(source));
+        faults.AddRange(ClipLibrary.Check(contentFolder));
         if (source.BuildList.Count > 0)
         {
             CheckLevelCount(source, faults);

@@ -22,7 +22,7 @@ public sealed partial class GameHost : IDisposable
         Routines = new RoutineRunner(this);
         Tweens = new TweenFacility(this);
         Physics = new PhysicsWorld(this);
-        Animation = new AnimationSystem(this);
+        Animation = new AnimationSystem(this) { ContentFolder = options.ContentFolder };
         Ik = new IkSystem(this);
         Cameras = new CameraSystem(this);
         Ui = new UiSystem(this);

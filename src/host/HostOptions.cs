@@ -9,6 +9,9 @@ public sealed class HostOptions
     /// <summary>The build list and the scenes.</summary>
     public ISceneSource Scenes { get; init; } = new CodeSceneSource();
 
+    /// <summary>The content folder that holds <c>clips/</c> and pictures; null when scenes are built in code.</summary>
+    public string? ContentFolder { get; init; }
+
     /// <summary>The folder for settings, the log and analytics; null keeps everything in memory.</summary>
     public string? DataFolder { get; init; }
 

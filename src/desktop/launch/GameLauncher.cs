@@ -53,6 +53,7 @@ public static class GameLauncher
         {
             Clock = options.Headless ? new FixedClock() : new WindowClock(),
             Scenes = scenes,
+            ContentFolder = contentDir,
             DataFolder = dataFolder,
             IsEditor = options.Editor,
         };

@@ -19,6 +19,7 @@ public sealed class HeadlessDriver : IDisposable
         {
             Clock = clock,
             Scenes = options.Scenes,
+            ContentFolder = options.ContentFolder,
             DataFolder = options.DataFolder,
             IsEditor = options.IsEditor,
             RandomSeed = options.RandomSeed,

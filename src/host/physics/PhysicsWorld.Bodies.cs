@@ -96,12 +96,15 @@ public sealed partial class PhysicsWorld
 
             Vector3 position = body.Position;
             Quaternion rotation = body.Orientation;
-            if (rb.HasSyncedPose && position == rb.WrittenBodyPosition && rotation == rb.WrittenBodyRotation)
+            Transform t = rb.Transform;
+
+            // A body at rest is written again only when a parent's write has shifted its transform.
+            if (rb.HasSyncedPose && position == rb.WrittenBodyPosition && rotation == rb.WrittenBodyRotation
+                && (rb.Depth == 0 || (t.Position == rb.SyncedPosition && t.Rotation == rb.SyncedRotation)))
             {
                 continue;
             }
 
-            Transform t = rb.Transform;
             t.Position = position;
             t.Rotation = rotation;
             rb.WrittenBodyPosition = position;

@@ -28,6 +28,16 @@ public sealed class RagdollJoint : Component
     /// <summary>True while the joint holds its two bodies together in the physics world.</summary>
     public bool IsLive => Socket is not null;
 
+    /// <summary>The live joint's tilt from its rest pose, in degrees (0 while not live).</summary>
+    public float CurrentSwing => Cone is { IsValid: true } ? Cone.Angle.Degree : 0f;
+
+    /// <summary>The live joint's turn about its axis from the rest pose, in degrees (0 while not live).</summary>
+    public float CurrentTwist => Twist is { IsValid: true } ? Twist.Angle.Degree : 0f;
+
+    /// <summary>How far apart the two bodies' anchor points are, in world units (0 while not live).</summary>
+    public float CurrentGap =>
+        Socket is { IsValid: true } ? (float)(Socket.Anchor1 - Socket.Anchor2).Length() : 0f;
+
     internal BallSocket? Socket { get; set; }
 
     internal ConeLimit? Cone { get; set; }

@@ -1,20 +1,205 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+
 namespace Slowpose.Host;
 
-/// <summary>Rigid bodies, colliders, joints and trigger contacts, stepped at the fixed physics step.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// Rigid bodies, colliders, joints and trigger contacts, stepped at the fixed physics step
+/// (<see cref="GameTime.FixedDeltaTime"/>) from scaled game time. Each step: kinematic bodies follow their
+/// transforms, static colliders follow theirs, the world steps (deterministic solver, one thread, four substeps),
+/// dynamic bodies write their world pose to their transforms, then trigger entries reach both objects.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
+    /// <summary>Steps one frame may run; a longer backlog is dropped rather than caught up.</summary>
+    public const int MaxStepsPerFrame = 4;
+
+    /// <summary>Smallest size or radius a shape gets, so that a zero size in a scene file cannot break the solver.</summary>
+    internal const float MinimumExtent = 1e-4f;
+
+    /// <summary>Friction of every body and static collider; high enough that a limp figure stops sliding.</summary>
+    internal const float Friction = 0.6f;
+
+    private readonly List<RigidBody> bodies = new();
+    private readonly List<Collider> colliders = new();
+    private readonly List<RagdollJoint> joints = new();
+    private readonly JointedPairs jointed = new();
+    private World? world;
+    private Vector3 gravity = new(0, -9.81f, 0);
+    private float accumulated;
+    private long nextColliderId;
+    private bool structureChanged = true;
+
     internal PhysicsWorld(GameHost host)
     {
         Host = host;
+        host.ShuttingDown += ShutDown;
     }
 
     public GameHost Host { get; }
 
-    /// <summary>The nearest enabled collider on the ray within <paramref name="maxDistance"/>, or null.</summary>
-    public Collider? Raycast(Ray ray, float maxDistance = 1000f) => null;
+    /// <summary>Bodies in the physics world: one per rigid body and one per solid collider without one.
+    /// Zero once every scene with physics is gone; the leak checks read it.</summary>
+    public int BodyCount => world is null ? 0 : world.RigidBodies.Count - 1;
 
-    /// <summary>Frame step: accumulates scaled time and runs the fixed steps that are due.</summary>
+    public int RigidBodyCount => bodies.Count;
+
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>Joints currently holding two bodies together.</summary>
+    public int LiveJointCount
+    {
+        get
+        {
+            int live = 0;
+            for (int i = 0; i < joints.Count; i++)
+            {
+                if (joints[i].IsLive)
+                {
+                    live++;
+                }
+            }
+
+            return live;
+        }
+    }
+
+    /// <summary>Fixed steps run since the host started.</summary>
+    public long StepCount { get; private set; }
+
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            if (world is not null)
+            {
+                world.Gravity = value;
+            }
+        }
+    }
+
+    /// <summary>Frame step: accumulates scaled time and runs the fixed steps that are due, at most
+    /// <see cref="MaxStepsPerFrame"/>.</summary>
     internal void Update()
     {
+        float step = Host.Time.FixedDeltaTime;
+        if (step <= 0 || float.IsNaN(step))
+        {
+            return;
+        }
+
+        accumulated += Host.Time.DeltaTime;
+
+        // A hair of slack so that rounding in the sum never skips a step that is due (three 1/60 s frames at 0.02 s).
+        float due = step * (1f - 1e-4f);
+        int steps = 0;
+        while (accumulated >= due && steps < MaxStepsPerFrame)
+        {
+            Simulate(step);
+            accumulated -= step;
+            steps++;
+        }
+
+        if (accumulated >= due)
+        {
+            accumulated = 0;
+        }
+        else if (accumulated < 0)
+        {
+            accumulated = 0;
+        }
+    }
+
+    /// <summary>One fixed step of <paramref name="dt"/> seconds.</summary>
+    internal void Simulate(float dt)
+    {
+        StepCount++;
+        if (world is null)
+        {
+            return;
+        }
+
+        SyncBeforeStep(dt);
+        world.Step(dt, multiThread: false);
+        WriteBack();
+        DetectTriggers();
+        DispatchTriggerEntries();
+    }
+
+    private World EnsureWorld()
+    {
+        if (world is null)
+        {
+            world = new World
+            {
+                SubstepCount = 4,
+                SolverIterations = (8, 4),
+                SolveMode = SolveMode.Deterministic,
+                Gravity = gravity,
+            };
+            world.BroadPhaseFilter = jointed;
+        }
+
+        return world;
+    }
+
+    private void ShutDown()
+    {
+        for (int i = colliders.Count - 1; i >= 0; i--)
+        {
+            Remove(colliders[i]);
+        }
+
+        for (int i = joints.Count - 1; i >= 0; i--)
+        {
+            Remove(joints[i]);
+        }
+
+        for (int i = bodies.Count - 1; i >= 0; i--)
+        {
+            Remove(bodies[i]);
+        }
+
+        world?.Dispose();
+        world = null;
+    }
+
+    private static MotionAxes AxesFor(RigidBodyConstraints frozen)
+    {
+        MotionAxes axes = MotionAxes.All;
+        if ((frozen & RigidBodyConstraints.FreezePositionX) != 0)
+        {
+            axes &= ~MotionAxes.LinearX;
+        }
+
+        if ((frozen & RigidBodyConstraints.FreezePositionY) != 0)
+        {
+            axes &= ~MotionAxes.LinearY;
+        }
+
+        if ((frozen & RigidBodyConstraints.FreezePositionZ) != 0)
+        {
+            axes &= ~MotionAxes.LinearZ;
+        }
+
+        if ((frozen & RigidBodyConstraints.FreezeRotationX) != 0)
+        {
+            axes &= ~MotionAxes.AngularX;
+        }
+
+        if ((frozen & RigidBodyConstraints.FreezeRotationY) != 0)
+        {
+            axes &= ~MotionAxes.AngularY;
+        }
+
+        if ((frozen & RigidBodyConstraints.FreezeRotationZ) != 0)
+        {
+            axes &= ~MotionAxes.AngularZ;
+        }
+
+        return axes;
     }
 }

@@ -1,10 +1,13 @@
 using System.Numerics;
+using Jitter2.Dynamics.Constraints;
 
 namespace Slowpose.Host;
 
 /// <summary>
 /// A ball joint between this object's rigid body and <see cref="connectedBody"/> (the parent part), with a swing
-/// cone about <see cref="axis"/> and a twist limit about it. Active only while both bodies are dynamic.
+/// cone about <see cref="axis"/> and a twist limit about it. Active only while both bodies are dynamic: the pose in
+/// which both turn dynamic is the joint's rest pose, so a ragdoll that goes limp from any animated pose starts with
+/// every joint inside its limits. The two joined bodies never collide with each other.
 /// </summary>
 public sealed class RagdollJoint : Component
 {
@@ -21,4 +24,35 @@ public sealed class RagdollJoint : Component
 
     /// <summary>Largest turn about the axis either way, in degrees.</summary>
     public float twistLimit = 30f;
+
+    /// <summary>True while the joint holds its two bodies together in the physics world.</summary>
+    public bool IsLive => Socket is not null;
+
+    /// <summary>The live joint's tilt from its rest pose, in degrees (0 while not live).</summary>
+    public float CurrentSwing => Cone is { IsValid: true } ? Cone.Angle.Degree : 0f;
+
+    /// <summary>The live joint's turn about its axis from the rest pose, in degrees (0 while not live).</summary>
+    public float CurrentTwist => Twist is { IsValid: true } ? Twist.Angle.Degree : 0f;
+
+    /// <summary>How far apart the two bodies' anchor points are, in world units (0 while not live).</summary>
+    public float CurrentGap =>
+        Socket is { IsValid: true } ? (float)(Socket.Anchor1 - Socket.Anchor2).Length() : 0f;
+
+    internal BallSocket? Socket { get; set; }
+
+    internal ConeLimit? Cone { get; set; }
+
+    internal TwistAngle? Twist { get; set; }
+
+    /// <summary>The two bodies the live joint was built between.</summary>
+    internal RigidBody? BuiltChild { get; set; }
+
+    internal RigidBody? BuiltParent { get; set; }
+
+    /// <summary>The pair of physics bodies kept from colliding while the joint is live.</summary>
+    internal (ulong, ulong) PairKey { get; set; }
+
+    protected internal override void onWake() => Host.Physics.Add(this);
+
+    protected internal override void onDestroyed() => Host.Physics.Remove(this);
 }

@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace Slowpose.Host;
+
+public sealed partial class CameraSystem
+{
+    /// <summary>Frame step: the camera brain picks the live virtual camera and eases the main camera to it.</summary>
+    internal void Update()
+    {
+        float dt = Host.Time.UnscaledDeltaTime;
+        bool cut = Host.Scenes.LoadsServed != loadsSeen || !droveBefore;
+        loadsSeen = Host.Scenes.LoadsServed;
+        Camera? main = Main is not null && SceneObject.IsAlive(Main.SceneObject) ? Main : null;
+        VirtualCamera? live = PickLive();
+        if (live != LiveCamera)
+        {
+            if (!cut && main is not null)
+            {
+                blendFromPosition = main.Transform.Position;
+                blendFromRotation = main.Transform.Rotation;
+                blendFromFieldOfView = main.fieldOfView;
+                blendElapsed = 0;
+                blending = true;
+            }
+
+            LiveCamera = live;
+            if (live is not null)
+            {
+                live.HasDampedPosition = false;
+            }
+        }
+
+        if (cut)
+        {
+            blending = false;
+        }
+
+        if (live is null || main is null)
+        {
+            return;
+        }
+
+        Vector3 position = FollowPosition(live, dt);
+        Quaternion rotation = live.TargetRotation(position);
+        float fieldOfView = live.fieldOfView;
+        if (blending)
+        {
+            blendElapsed += dt;
+            float s = CameraMath.SmoothStep(blendElapsed / BlendSeconds);
+            position = Vector3.Lerp(blendFromPosition, position, s);
+            rotation = Quaternion.Slerp(blendFromRotation, rotation, s);
+            fieldOfView += (blendFromFieldOfView - fieldOfView) * (1f - s);
+            if (blendElapsed >= BlendSeconds * (1f - 1e-4f))
+            {
+                blending = false;
+            }
+        }
+
+        main.Transform.Position = position;
+        main.Transform.Rotation = rotation;
+        main.fieldOfView = fieldOfView;
+        droveBefore = true;
+    }
+
+    /// <summary>The followed point plus offset, eased on real time by the camera's damping; rigid when there is
+    /// nothing to follow, no damping, or the camera has just become live.</summary>
+    private static Vector3 FollowPosition(VirtualCamera camera, float dt)
+    {
+        Vector3 target = camera.TargetPosition;
+        bool follows = camera.follow is not null && SceneObject.IsAlive(camera.follow.SceneObject);
+        if (!camera.HasDampedPosition || !follows || camera.damping <= 0 || !float.IsFinite(camera.damping))
+        {
+            camera.DampedPosition = target;
+            camera.HasDampedPosition = true;
+            return target;
+        }
+
+        float share = 1f - MathF.Exp(-dt / camera.damping);
+        camera.DampedPosition += (target - camera.DampedPosition) * share;
+        return camera.DampedPosition;
+    }
+}

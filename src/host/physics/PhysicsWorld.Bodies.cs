@@ -1,0 +1,177 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Slowpose.Host;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>A kinematic body further than this from its transform jumps there instead of sweeping through the
+    /// world at a huge speed for one step (a level reset, a respawn).</summary>
+    private const float KinematicJumpDistance = 2f;
+
+    /// <summary>Puts the body's motion type, gravity and frozen axes in line with its component, at once.</summary>
+    internal void ApplyMotion(RigidBody rb)
+    {
+        JBody body = rb.Body!;
+        bool live = rb.SceneObject.ActiveInHierarchy;
+        MotionType wanted = live && !rb.isKinematic ? MotionType.Dynamic : MotionType.Kinematic;
+        if (body.MotionType != wanted)
+        {
+            if (wanted == MotionType.Dynamic)
+            {
+                body.AllowedMotion = MotionAxes.All;
+                body.MotionType = MotionType.Dynamic;
+                JumpToTransform(rb);
+                body.Velocity = rb.StoredVelocity;
+                body.AngularVelocity = rb.StoredAngularVelocity;
+            }
+            else
+            {
+                body.MotionType = MotionType.Kinematic;
+                body.AllowedMotion = MotionAxes.All;
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+                rb.StoredVelocity = Vector3.Zero;
+                rb.StoredAngularVelocity = Vector3.Zero;
+                rb.HasSyncedPose = false;
+            }
+        }
+
+        if (wanted == MotionType.Dynamic)
+        {
+            if (body.AffectedByGravity != rb.useGravity)
+            {
+                body.AffectedByGravity = rb.useGravity;
+            }
+
+            MotionAxes axes = AxesFor(rb.constraints);
+            if (body.AllowedMotion != axes)
+            {
+                body.AllowedMotion = axes;
+            }
+        }
+    }
+
+    /// <summary>Before a step: every body's motion settings; dynamic bodies that game code moved jump to their
+    /// transform; kinematic bodies get the velocity that carries them onto their transform within the step.</summary>
+    private void SyncBodies(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            RigidBody rb = bodies[i];
+            ApplyMotion(rb);
+            JBody body = rb.Body!;
+            if (body.MotionType == MotionType.Dynamic)
+            {
+                Transform t = rb.Transform;
+                if (!rb.HasSyncedPose || t.Position != rb.SyncedPosition || t.Rotation != rb.SyncedRotation)
+                {
+                    JumpToTransform(rb);
+                }
+            }
+            else if (rb.SceneObject.ActiveInHierarchy)
+            {
+                FollowTransform(rb, body, dt);
+            }
+            else
+            {
+                SetVelocities(body, Vector3.Zero, Vector3.Zero);
+            }
+        }
+    }
+
+    /// <summary>After a step: dynamic bodies write their world pose to their transforms, parents before children so
+    /// that a parent's move does not shift a child that was already written.</summary>
+    private void WriteBack()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            RigidBody rb = bodies[i];
+            JBody body = rb.Body!;
+            if (body.MotionType != MotionType.Dynamic)
+            {
+                continue;
+            }
+
+            Vector3 position = body.Position;
+            Quaternion rotation = body.Orientation;
+            Transform t = rb.Transform;
+
+            // A body at rest is written again only when a parent's write has shifted its transform.
+            if (rb.HasSyncedPose && position == rb.WrittenBodyPosition && rotation == rb.WrittenBodyRotation
+                && (rb.Depth == 0 || (t.Position == rb.SyncedPosition && t.Rotation == rb.SyncedRotation)))
+            {
+                continue;
+            }
+
+            t.Position = position;
+            t.Rotation = rotation;
+            rb.WrittenBodyPosition = position;
+            rb.WrittenBodyRotation = rotation;
+            rb.SyncedPosition = t.Position;
+            rb.SyncedRotation = t.Rotation;
+            rb.HasSyncedPose = true;
+        }
+    }
+
+    private static void JumpToTransform(RigidBody rb)
+    {
+        JBody body = rb.Body!;
+        Transform t = rb.Transform;
+        Vector3 position = t.Position;
+        Quaternion rotation = t.Rotation;
+        body.Position = position;
+        body.Orientation = rotation;
+        rb.SyncedPosition = position;
+        rb.SyncedRotation = rotation;
+        rb.WrittenBodyPosition = body.Position;
+        rb.WrittenBodyRotation = body.Orientation;
+        rb.HasSyncedPose = true;
+    }
+
+    private static void FollowTransform(RigidBody rb, JBody body, float dt)
+    {
+        Transform t = rb.Transform;
+        Vector3 target = t.Position;
+        Quaternion targetRotation = t.Rotation;
+        Vector3 current = body.Position;
+        Quaternion currentRotation = body.Orientation;
+        if (Vector3.DistanceSquared(target, current) > KinematicJumpDistance * KinematicJumpDistance)
+        {
+            body.Position = target;
+            body.Orientation = targetRotation;
+            SetVelocities(body, Vector3.Zero, Vector3.Zero);
+            return;
+        }
+
+        Vector3 linear = (target - current) / dt;
+
+        // The turn that takes the current orientation onto the target one, applied in world axes.
+        Quaternion delta = Quaternion.Normalize(targetRotation * Quaternion.Conjugate(currentRotation));
+        if (delta.W < 0)
+        {
+            delta = Quaternion.Negate(delta);
+        }
+
+        var imaginary = new Vector3(delta.X, delta.Y, delta.Z);
+        float sine = imaginary.Length();
+        Vector3 angular = sine > 1e-7f
+            ? imaginary / sine * (2f * MathF.Atan2(sine, delta.W) / dt)
+            : imaginary * (2f / dt);
+        SetVelocities(body, linear, angular);
+    }
+
+    private static void SetVelocities(JBody body, Vector3 linear, Vector3 angular)
+    {
+        if ((Vector3)body.Velocity != linear)
+        {
+            body.Velocity = linear;
+        }
+
+        if ((Vector3)body.AngularVelocity != angular)
+        {
+            body.AngularVelocity = angular;
+        }
+    }
+}

@@ -1,0 +1,136 @@
+using Jitter2.Dynamics;
+
+namespace Slowpose.Host;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Marks that rigid bodies or the hierarchy changed: colliders look for their body again before the
+    /// next step, and bodies are sorted parents first.</summary>
+    internal void MarkStructureChanged() => structureChanged = true;
+
+    internal void Add(Collider collider)
+    {
+        if (collider.InPhysics || Host.IsDisposed)
+        {
+            return;
+        }
+
+        collider.InPhysics = true;
+        collider.PhysicsId = nextColliderId++;
+        colliders.Add(collider);
+        EnsureWorld();
+        structureChanged = true;
+    }
+
+    internal void Remove(Collider collider)
+    {
+        if (!collider.InPhysics)
+        {
+            return;
+        }
+
+        Detach(collider);
+        collider.InPhysics = false;
+        collider.Owner = null;
+        colliders.Remove(collider);
+    }
+
+    internal void Add(RigidBody body)
+    {
+        if (body.Body is not null || Host.IsDisposed)
+        {
+            return;
+        }
+
+        var physicsBody = EnsureWorld().CreateRigidBody();
+        physicsBody.Tag = body;
+        physicsBody.Friction = Friction;
+        physicsBody.Position = body.Transform.Position;
+        physicsBody.Orientation = body.Transform.Rotation;
+        physicsBody.MotionType = MotionType.Kinematic;
+        body.Body = physicsBody;
+        body.MassDirty = true;
+        body.HasSyncedPose = false;
+        bodies.Add(body);
+        structureChanged = true;
+        ApplyMotion(body);
+    }
+
+    internal void Remove(RigidBody body)
+    {
+        if (body.Body is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < joints.Count; i++)
+        {
+            if (joints[i].BuiltChild == body || joints[i].BuiltParent == body)
+            {
+                TearDown(joints[i]);
+            }
+        }
+
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider c = colliders[i];
+            if (c.Carrier == body.Body)
+            {
+                Detach(c);
+            }
+
+            if (c.Owner == body)
+            {
+                c.Owner = null;
+            }
+        }
+
+        if (world is not null && body.Body.IsValid)
+        {
+            world.Remove(body.Body);
+        }
+
+        body.Body = null;
+        bodies.Remove(body);
+        structureChanged = true;
+    }
+
+    internal void Add(RagdollJoint joint)
+    {
+        if (!joints.Contains(joint) && !Host.IsDisposed)
+        {
+            joints.Add(joint);
+        }
+    }
+
+    internal void Remove(RagdollJoint joint)
+    {
+        TearDown(joint);
+        joints.Remove(joint);
+    }
+
+    /// <summary>Takes the collider's shape out of the physics world, and its own static body with it.</summary>
+    private void Detach(Collider collider)
+    {
+        if (collider.SolidShape is not null && collider.Carrier is { IsValid: true } carrier)
+        {
+            carrier.RemoveShape(collider.SolidShape, MassInertiaUpdateMode.Preserve);
+            if (carrier.Tag is RigidBody owner)
+            {
+                owner.MassDirty = true;
+            }
+        }
+
+        collider.SolidShape = null;
+        collider.Carrier = null;
+        if (collider.OwnStatic is not null)
+        {
+            if (world is not null && collider.OwnStatic.IsValid)
+            {
+                world.Remove(collider.OwnStatic);
+            }
+
+            collider.OwnStatic = null;
+        }
+    }
+}

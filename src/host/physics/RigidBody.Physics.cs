@@ -1,0 +1,42 @@
+using System.Numerics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Slowpose.Host;
+
+public sealed partial class RigidBody
+{
+    /// <summary>The physics body, from the component's wake to its destruction.</summary>
+    internal JBody? Body { get; set; }
+
+    /// <summary>The mass must be spread again over the shapes before the next step.</summary>
+    internal bool MassDirty { get; set; } = true;
+
+    /// <summary>Depth in the hierarchy: parents write their pose before their children.</summary>
+    internal int Depth { get; set; }
+
+    /// <summary>The world pose last written to (or read from) the transform for the physics body; anything else
+    /// there means game code moved the object, and the body jumps to it.</summary>
+    internal Vector3 SyncedPosition { get; set; }
+
+    internal Quaternion SyncedRotation { get; set; }
+
+    internal bool HasSyncedPose { get; set; }
+
+    /// <summary>The physics body's own pose at the last write, to skip bodies that have not moved (asleep).</summary>
+    internal Vector3 WrittenBodyPosition { get; set; }
+
+    internal Quaternion WrittenBodyRotation { get; set; }
+
+    /// <summary>The velocity the body starts with when it turns dynamic.</summary>
+    internal Vector3 StoredVelocity
+    {
+        get => linearVelocity;
+        set => linearVelocity = value;
+    }
+
+    internal Vector3 StoredAngularVelocity
+    {
+        get => spin;
+        set => spin = value;
+    }
+}

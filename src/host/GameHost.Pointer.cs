@@ -15,7 +15,7 @@ public sealed partial class GameHost
         if (Input.Pressed && !takenByUi && Cameras.Main is { } camera && SceneObject.IsAlive(camera.SceneObject))
         {
             Ray ray = camera.ScreenPointToRay(Input.Position);
-            Collider? hit = Physics.Raycast(ray);
+            Collider? hit = Physics.PointerRaycast(ray);
             if (hit is not null)
             {
                 pressedCollider = hit;

@@ -6,6 +6,10 @@ namespace Slowpose.Host;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Objects on this layer are passed over by the pointer: a runner's body must not catch the press
+    /// meant for the limb handle in front of it.</summary>
+    public const int IgnorePointerLayer = 2;
+
     /// <summary>
     /// The nearest enabled collider on the ray within <paramref name="maxDistance"/>, or null. Trigger volumes count:
     /// the posing handles catch the pointer with trigger spheres. The test runs on the current transforms, so a
@@ -14,8 +18,15 @@ public sealed partial class PhysicsWorld
     public Collider? Raycast(Ray ray, float maxDistance = 1000f) =>
         Raycast(ray, out RaycastHit hit, maxDistance) ? hit.Collider : null;
 
+    /// <summary>The collider the pointer presses: the nearest one not on <see cref="IgnorePointerLayer"/>.</summary>
+    public Collider? PointerRaycast(Ray ray, float maxDistance = 1000f) =>
+        Raycast(ray, out RaycastHit hit, maxDistance, skipLayer: IgnorePointerLayer) ? hit.Collider : null;
+
     /// <summary>As <see cref="Raycast(Ray, float)"/>, with the hit point, normal and distance.</summary>
-    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = 1000f)
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = 1000f) =>
+        Raycast(ray, out hit, maxDistance, skipLayer: -1);
+
+    private bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, int skipLayer)
     {
         hit = default;
         if (ray.Direction.LengthSquared() < 1e-12f || !(maxDistance >= 0))
@@ -31,7 +42,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             Collider c = colliders[i];
-            if (!c.IsActiveAndEnabled)
+            if (!c.IsActiveAndEnabled || c.SceneObject.Layer == skipLayer)
             {
                 continue;
             }

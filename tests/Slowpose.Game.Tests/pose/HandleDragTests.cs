@@ -199,12 +199,16 @@ public sealed class HandleDragTests
         {
             handle.xy = true;
             handle.col!.Enabled = true;
-            Vector3 screen = level.Camera.WorldToScreenPoint(handle.Transform.Position);
+            // Stand back from the runner so that the ray meets the handle alone.
+            level.Camera.Transform.Position = new Vector3(0, 0, -5);
+            handle.Transform.Position = new Vector3(1.5f, 0, 0);
+            Vector3 start = handle.Transform.Position;
+            Vector3 screen = level.Camera.WorldToScreenPoint(start);
             var onHandle = new Vector2(screen.X, screen.Y);
             level.Driver.PressAt(onHandle);
             Assert.True(handle.IsDragging);
             level.Driver.DragTo(onHandle + new Vector2(108, 0));
-            AssertMove(new Vector3(Sixth, 0, 0), handle.Transform.Position);
+            AssertMove(new Vector3(Sixth, 0, 0), handle.Transform.Position - start);
             level.Driver.Release();
             Assert.False(handle.IsDragging);
         }

@@ -10,5 +10,9 @@ internal sealed class FlagCollider : Collider
 
     public override Bounds bounds => default;
 
+    // A point-sized sphere: it takes part in nothing a test cares about.
+    internal override ColliderSupport BuildSupport(System.Numerics.Vector3 absoluteScale) =>
+        new(ColliderKind.Sphere, default, PhysicsWorld.MinimumExtent, 0);
+
     protected override void OnEnabledChanged() => Switched?.Invoke();
 }

@@ -9,31 +9,34 @@ public static partial class Obj
     /// Recomputes the normals so that vertices at the same position share one: each group takes the normal the host
     /// computes for its first vertex from every face touching any vertex of the group, so split seams shade
     /// smoothly. The faces keep their own vertices. Positions are grouped by a 32-bit key, so colliding keys are
-    /// grouped too; the regrouping scans all indices once per repeated vertex.
+    /// grouped too.
     /// </summary>
     public static void RecalculateNormalsSeamless(Mesh mesh)
     {
         int[] triangles = mesh.triangles;
-        int[] shared = (int[])triangles.Clone();
         Vector3[] vertices = mesh.vertices;
+
+        // Each vertex stands for the first vertex with its key. Every index is rewritten once through this map:
+        // the same faces as replacing each repeated vertex everywhere it is used, in one pass over the indices.
         var firstWithKey = new Dictionary<int, int>(vertices.Length);
+        var representative = new int[vertices.Length];
         for (int i = 0; i < vertices.Length; i++)
         {
             int key = PositionKey(vertices[i]);
-            if (firstWithKey.TryGetValue(key, out int first))
+            if (!firstWithKey.TryGetValue(key, out int first))
             {
-                for (int j = 0; j < shared.Length; j++)
-                {
-                    if (shared[j] == i)
-                    {
-                        shared[j] = first;
-                    }
-                }
-            }
-            else
-            {
+                first = i;
                 firstWithKey.Add(key, i);
             }
+
+            representative[i] = first;
+        }
+
+        var shared = new int[triangles.Length];
+        for (int j = 0; j < triangles.Length; j++)
+        {
+            int index = triangles[j];
+            shared[j] = (uint)index < (uint)representative.Length ? representative[index] : index;
         }
 
         mesh.triangles = shared;
@@ -42,7 +45,7 @@ public static partial class Obj
         var normals = new Vector3[vertices.Length];
         for (int i = 0; i < vertices.Length; i++)
         {
-            normals[i] = groupNormals[firstWithKey[PositionKey(vertices[i])]];
+            normals[i] = groupNormals[representative[i]];
         }
 
         mesh.triangles = triangles;

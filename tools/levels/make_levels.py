@@ -122,11 +122,11 @@ def cameras():
     ]
 
 
-def overlay(level_cams):
+def overlay(level_cams, shown=False):
     """The canvas object shown during a posing window: vignette, hint, and the side view where a pose needs it."""
     comps = [comp("Canvas", referenceSize=[1080, 1920], sortOrder=-1)]
     objs = [
-        obj("window", comps, name="Posing overlay", active=False),
+        obj("window", comps, name="Posing overlay", active=shown),
         obj("vignette", [comp("UIRectangle", anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[0, 0]),
                          comp("UIImage", shape="Vignette", color="#0B1A3099", raycastTarget=False)],
             parent="@window"),
@@ -145,16 +145,16 @@ def overlay(level_cams):
 
 
 def markers(limbs):
-    objs = [obj("markers", [comp("Canvas", referenceSize=[1080, 1920], sortOrder=1)], name="Limb markers")]
+    """The limb rings and the target dots; children of the posing overlay, so they show only while a window is open."""
+    objs = []
     for limb in limbs:
-        objs.append(obj(f"target.{limb}", [comp("UIRectangle", sizeDelta=[64, 64]),
-                                            comp("UIImage", shape="Circle", color="#3DDC97", raycastTarget=False,
-                                                 Enabled=False)],
-                        parent="@markers", name=f"{LIMBS[limb][2]} target marker"))
+        objs.append(obj(f"target.{limb}", [comp("UIRectangle", sizeDelta=[60, 60]),
+                                            comp("UIImage", shape="Circle", color="#3DDC97", raycastTarget=False)],
+                        parent="@window", name=f"{LIMBS[limb][2]} target marker"))
         objs.append(obj(f"ring.{limb}", [comp("UIRectangle", sizeDelta=[100, 100]),
                                           comp("UIImage", shape="Ring", ringThickness=0.26, color="#FFFFFF",
                                                raycastTarget=False, Enabled=False)],
-                        parent="@markers", name=f"{LIMBS[limb][2]} marker"))
+                        parent="@window", name=f"{LIMBS[limb][2]} marker"))
     return objs
 
 
@@ -195,7 +195,7 @@ def runner(limbs):
 def figures(first_pose):
     return [
         obj("ghostRim", [comp("FollowTarget", targetTransform="@runner/root", followz=True)],
-            prefab="prefabs/outline.json", name="Ghost rim", position=[0, 0, 0],
+            prefab="prefabs/ghost-rim.json", name="Ghost rim", position=[0, 0, 0],
             overrides={"root": {"Animator": {"startState": first_pose}}}),
         obj("ghost", [comp("FollowTarget", targetTransform="@runner/root", followz=True, changeBoneTra=True)],
             prefab="prefabs/ghost.json", name="Ghost", position=[0, 0, 0],
@@ -287,24 +287,50 @@ def level_scene(number, level):
     return header + json.dumps({"objects": objs}, indent=1) + "\n"
 
 
-def outline_prefab():
-    """The ghost's skeleton in a bright white, for the rim behind the ghost and the pose drawn on each wall."""
+def pose_lab_scene():
+    """The pose lab (`--scene pose-lab`): the runner stands in a posing window that stays open, four limbs to place."""
+    limbs = ["LH", "RH", "LF", "RF"]
+    objs = world(30) + cameras()
+    objs += [obj("game", [comp("GameManager", interactiveIkManager="@puzzle", defaultAnim="@ghostRim/root",
+                               finalAnim="@ghost/root", confetti="@confetti")], name="GameManager")]
+    objs += [runner(limbs)]
+    objs += figures("pose2")
+    objs += handles(limbs)
+    objs += [obj("puzzle", [comp("InteractiveIkManager", iKTargets=[f"@handle.{l}" for l in limbs],
+                                 checkInPlaceRadius=0.24, sensitivity=100, multiplyMouseVector=[1, 1],
+                                 bipedIK="@runner/root")], name="Posing puzzle")]
+    objs += [obj("labGate", [comp("SlowMotion", _isSlowMo=True, xy=True, slowdownFactor=0.2)], name="Lab gate",
+                 position=[0, 0, -20]),
+             obj("confetti", [comp("ConfettiBurst", count=60)], name="Confetti", active=False),
+             obj("lab", [comp("PoseLab", gate="@labGate", ghost="@ghost/root")], name="Pose lab")]
+    objs += overlay(set(), shown=True)
+    objs += markers(limbs)
+    header = "// The pose lab, written by tools/levels/make_levels.py.\n"
+    return header + json.dumps({"objects": objs}, indent=1) + "\n"
+
+
+def recoloured_ghost(color, grow, what):
+    """The ghost's skeleton in another colour, each part a little thicker."""
     with open(os.path.join(CONTENT, "prefabs", "ghost.json")) as f:
         text = f.read()
-    start = text.index("{")
-    ghost = json.loads(text[start:])
+    ghost = json.loads(text[text.index("{"):])
     for o in ghost["objects"]:
         for c in o.get("components", []):
             fields = c.get("fields", {})
             if c["type"] == "MeshRenderer":
-                fields["color"] = "#FFFFFFCC"
+                fields["color"] = color
                 fields["translucent"] = True
                 if "radius" in fields:
-                    fields["radius"] = round(fields["radius"] + 0.018, 4)
-            if c["type"] == "Animator":
-                fields["controller"] = "ghost"
-    header = "// The pose figure in white (wall outlines, the ghost's rim); written by tools/levels/make_levels.py.\n"
-    return header + json.dumps(ghost, indent=1) + "\n"
+                    fields["radius"] = round(fields["radius"] + grow, 4)
+    return f"// {what}; written by tools/levels/make_levels.py from the ghost.\n" + json.dumps(ghost, indent=1) + "\n"
+
+
+def outline_prefab():
+    return recoloured_ghost("#FFFFFFE6", 0.018, "The pose drawn on each wall, in bright white")
+
+
+def rim_prefab():
+    return recoloured_ghost("#FFFFFF26", 0.014, "A faint white rim around the ghost, so it reads against the wall")
 
 
 def build_list():
@@ -314,7 +340,9 @@ def build_list():
 
 def outputs():
     files = {os.path.join(CONTENT, "build.json"): build_list(),
-             os.path.join(CONTENT, "prefabs", "outline.json"): outline_prefab()}
+             os.path.join(CONTENT, "prefabs", "outline.json"): outline_prefab(),
+             os.path.join(CONTENT, "prefabs", "ghost-rim.json"): rim_prefab(),
+             os.path.join(CONTENT, "scenes", "pose-lab.json"): pose_lab_scene()}
     for n, level in enumerate(LEVELS, start=1):
         files[os.path.join(CONTENT, "scenes", f"level{n:02d}.json")] = level_scene(n, level)
     return files

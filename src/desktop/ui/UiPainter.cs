@@ -69,7 +69,22 @@ public sealed class UiPainter : IDisposable
             case UiDrawKind.Texture:
                 DrawPicture(c, center, size, color);
                 break;
+            case UiDrawKind.Vignette:
+                DrawVignette(center, size, c.Radius, color);
+                break;
         }
+    }
+
+    /// <summary>Four gradients from the edges inward, each from the colour to clear.</summary>
+    private static void DrawVignette(Vector2 center, Vector2 size, float depth, Raylib_cs.Color color)
+    {
+        var clear = new Raylib_cs.Color(color.R, color.G, color.B, (byte)0);
+        int left = (int)(center.X - (size.X * 0.5f)), top = (int)(center.Y - (size.Y * 0.5f));
+        int width = (int)size.X, height = (int)size.Y, d = (int)depth;
+        DrawRectangleGradientV(left, top, width, d, color, clear);
+        DrawRectangleGradientV(left, top + height - d, width, d, clear, color);
+        DrawRectangleGradientH(left, top, d, height, color, clear);
+        DrawRectangleGradientH(left + width - d, top, d, height, clear, color);
     }
 
     private static void DrawRounded(Vector2 center, Vector2 size, float radius, Raylib_cs.Color color)

@@ -196,7 +196,8 @@ public sealed partial class Animator
 
         bound = loaded;
         FindBones(loaded);
-        current = loaded.DefaultIndex;
+        int start = string.IsNullOrEmpty(startState) ? -1 : loaded.IndexOfState(startState);
+        current = start >= 0 ? start : loaded.DefaultIndex;
         currentTime = 0f;
         fading = false;
         posed = false;

@@ -19,6 +19,10 @@ public sealed partial class Animator : Component
     /// <summary>Playback speed factor.</summary>
     public float speed = 1f;
 
+    /// <summary>The state to begin in instead of the controller's default (a level's first pose); empty for the
+    /// default.</summary>
+    public string startState = string.Empty;
+
     /// <summary>The clips of the controller, in its state order; empty without a usable controller.</summary>
     public IReadOnlyList<AnimationClip> clips => Bind() ? bound!.Clips : Array.Empty<AnimationClip>();
 

@@ -7,4 +7,7 @@ public enum ImageShape
     Circle,
     Ring,
     Texture,
+
+    /// <summary>The colour darkening the rectangle's edges and fading to nothing toward its middle.</summary>
+    Vignette,
 }

@@ -8,4 +8,5 @@ public enum UiDrawKind
     Ring,
     Text,
     Texture,
+    Vignette,
 }

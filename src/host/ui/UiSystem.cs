@@ -83,6 +83,10 @@ public sealed partial class UiSystem
                 command.Kind = UiDrawKind.Ring;
                 command.Radius = image.ringThickness * shortSide * 0.5f;
                 break;
+            case UIImage image when image.shape == ImageShape.Vignette:
+                command.Kind = UiDrawKind.Vignette;
+                command.Radius = shortSide * 0.28f;
+                break;
             case UIImage image when image.shape == ImageShape.Texture:
                 command.Kind = UiDrawKind.Texture;
                 command.Texture = image.texture ?? string.Empty;

@@ -17,7 +17,7 @@ public sealed class GameContentTests : IDisposable
     public void TheRealContentBootsIntoTheFirstLevel()
     {
         var log = new MemoryLogSink();
-        using HeadlessDriver driver = LevelScenes.Driver(GameContent.Load(RealContent.Folder), log);
+        using HeadlessDriver driver = LevelScenes.Driver(GameContent.Load(RealContent.Folder), log, RealContent.Folder);
         driver.Host.Boot();
         driver.Step(2);
 
@@ -25,20 +25,20 @@ public sealed class GameContentTests : IDisposable
         Assert.Empty(log.Errors);
         Assert.Equal("level01", level.Name);
         Assert.True(LevelManager.Instance!.SceneObject.IsPersistent);
-        Assert.Equal("Level 1", level.Find("Level Text")!.GetComponent<UIText>()!.text);
-        Assert.Equal(Color.FromHex("#F5C983"), level.Find("Track")!.GetComponent<MeshRenderer>()!.material.color);
+        Assert.NotNull(level.Find("runner"));
+        Assert.Equal(Color.FromHex("#F5C983"), level.Find("track")!.GetComponent<MeshRenderer>()!.material.color);
         Assert.Same(level.Find("Main Camera")!.GetComponent<Camera>(), driver.Host.Cameras.Main);
     }
 
     [Theory]
-    [InlineData("\"totalLevel\": 3", "field 'totalLevel': is 3, but build.json lists 2 level scene(s) after the boot scene")]
+    [InlineData("\"totalLevel\": 3", "field 'totalLevel': is 3, but build.json lists 8 level scene(s) after the boot scene")]
     [InlineData("\"totalLevel\": 0", "field 'totalLevel': is 0; it must be at least 1")]
     [InlineData("\"overrideLevel\": 1", "field 'totalLevel': is 0; it must be at least 1")]
     public void TheBootScenesLevelCountMustMatchTheBuildList(string totalLevelField, string expected)
     {
         string folder = RealContent.CopyTo(temp);
         string boot = Path.Combine(folder, "scenes", "boot.json");
-        File.WriteAllText(boot, File.ReadAllText(boot).Replace("\"totalLevel\": 2", totalLevelField, StringComparison.Ordinal)
+        File.WriteAllText(boot, File.ReadAllText(boot).Replace("\"totalLevel\": 8", totalLevelField, StringComparison.Ordinal)
             .Replace(", \"overrideLevel\": 1", string.Empty, StringComparison.Ordinal));
 
         Assert.Equal([$"scenes/boot.json: object 'levelManager': {expected}"], GameContent.Check(folder));

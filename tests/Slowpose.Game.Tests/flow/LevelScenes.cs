@@ -26,9 +26,9 @@ internal static class LevelScenes
 
     /// <summary>A headless game host over <paramref name="source"/>, not yet booted, so that a test can write
     /// settings first.</summary>
-    public static HeadlessDriver Driver(ISceneSource source, MemoryLogSink? log = null)
+    public static HeadlessDriver Driver(ISceneSource source, MemoryLogSink? log = null, string? contentFolder = null)
     {
-        HeadlessDriver driver = GameSetup.CreateHeadless(new HostOptions { Scenes = source });
+        HeadlessDriver driver = GameSetup.CreateHeadless(new HostOptions { Scenes = source, ContentFolder = contentFolder });
         if (log is not null)
         {
             driver.Host.Log.AddSink(log);

@@ -1,0 +1,368 @@
+#!/usr/bin/env python3
+"""Writes the level scenes, the build list and the wall-outline prefab from the table of levels below.
+
+    python3 tools/levels/make_levels.py          # rewrite content/scenes/level*.json, build.json, outline.json
+    python3 tools/levels/make_levels.py --check  # exit 1 when a written file is out of date
+
+A level is a list of obstacles; each obstacle is a pose the ghost shows (a state of the ghost controller), the
+handles the player drags (left/right hand/foot), the drag plane and the in-place radius. Everything else (track,
+gates, walls, cameras, the posing overlay, the finish) is laid out from that.
+"""
+
+import json
+import os
+import sys
+
+ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
+CONTENT = os.path.join(ROOT, "content")
+
+# Limb -> (runner bone, ghost bone, prefab handle id, solver target field)
+LIMBS = {
+    "LH": ("hand.L", "leftHandTarget", "left hand"),
+    "RH": ("hand.R", "rightHandTarget", "right hand"),
+    "LF": ("foot.L", "leftFootTarget", "left foot"),
+    "RF": ("foot.R", "rightFootTarget", "right foot"),
+}
+
+POSE_TRIGGER = {"pose1": "Pose1", "pose2": "Pose2", "pose3": "Pose3", "pose4": "Pose4", "pose5": "Pose5", "pose6": "Pose6"}
+
+
+def obstacle(pose, limbs, plane="xy", radius=0.22, left_yz=False, right_yz=False, camera=None):
+    return {"pose": pose, "limbs": limbs, "plane": plane, "radius": radius,
+            "leftYz": left_yz, "rightYz": right_yz, "camera": camera}
+
+
+# The eight levels, in playing order: one limb, then two, then four; then more obstacles and other planes.
+LEVELS = [
+    [obstacle("pose5", ["LH"], radius=0.35)],
+    [obstacle("pose1", ["LH", "RH"], radius=0.3)],
+    [obstacle("pose2", ["LH", "RH", "LF", "RF"], radius=0.26)],
+    [obstacle("pose1", ["LH", "RH"], radius=0.26), obstacle("pose2", ["LH", "RH", "LF", "RF"], radius=0.24)],
+    [obstacle("pose4", ["LH", "RH"], plane="yz", radius=0.28, camera="side")],
+    [obstacle("pose1", ["LH", "RH"], radius=0.24),
+     obstacle("pose6", ["LF", "RH"], left_yz=True, radius=0.28, camera="quarter")],
+    [obstacle("pose5", ["LH"], radius=0.24), obstacle("pose1", ["LH", "RH"], radius=0.24),
+     obstacle("pose3", ["LH", "RH"], radius=0.24)],
+    [obstacle("pose2", ["LH", "RH", "LF", "RF"], radius=0.24), obstacle("pose3", ["LH", "RH"], radius=0.22),
+     obstacle("pose1", ["LH", "RH"], radius=0.22)],
+]
+
+RUN_IN = 9.0        # from the start to the first opening gate
+WALL_AFTER = 2.3    # the wall stands this far past the closing gate: a failed runner stops right at it
+GAP = 7.5           # from a wall to the next opening gate
+FINISH_AFTER = 9.0  # from the last wall to the finish
+RAGDOLL = ["hips", "chest", "head", "upperArm.L", "lowerArm.L", "upperArm.R", "lowerArm.R",
+           "upperLeg.L", "lowerLeg.L", "upperLeg.R", "lowerLeg.R"]
+
+
+def window_length(count):
+    return {1: 4.5, 2: 6.0}.get(count, 8.0)
+
+
+def obj(id_, components=None, **keys):
+    o = {"id": id_}
+    o.update({k: v for k, v in keys.items() if v is not None})
+    if components:
+        o["components"] = components
+    return o
+
+
+def comp(type_, **fields):
+    c = {"type": type_}
+    if fields:
+        c["fields"] = fields
+    return c
+
+
+def box(id_, position, size, color, collider=False, **keys):
+    comps = [comp("MeshRenderer", shape="Box", size=size, color=color)]
+    if collider:
+        comps.append(comp("BoxCollider", size=size))
+    return obj(id_, comps, position=position, **keys)
+
+
+def world(length):
+    """Ground, track, edges and stripes."""
+    objs = [
+        obj("ground", [comp("MeshRenderer", shape="Plane", size=[120, 1, length + 160], color="#BFE8C8")],
+            position=[0, -0.02, length / 2]),
+        box("track", [0, -0.1, length / 2 - 2], [3.6, 0.2, length + 16], "#F5C983", collider=True),
+        box("edge.L", [-1.86, -0.06, length / 2 - 2], [0.14, 0.22, length + 16], "#E0AE66"),
+        box("edge.R", [1.86, -0.06, length / 2 - 2], [0.14, 0.22, length + 16], "#E0AE66"),
+    ]
+    z = -8.0
+    i = 0
+    while z < length + 6:
+        for x in (-0.6, 0.6):
+            objs.append(box(f"stripe.{i}", [x, 0.002, z], [0.06, 0.01, 1.4], "#FBE3B8"))
+            i += 1
+        z += 3.0
+    return objs
+
+
+def cameras():
+    return [
+        obj("camera", [comp("Camera", fieldOfView=50, isMain=True)], name="Main Camera", tag="MainCamera",
+            position=[0, 3, -6.5], rotation=[14, 0, 0]),
+        obj("runCam", [comp("VirtualCamera", priority=9, follow="@runner/root", lookAt="@runner/root",
+                            offset=[0, 3.0, -6.5], lookOffset=[0, 1.1, 1.5], damping=0.12, fieldOfView=50)],
+            name="Run camera"),
+        obj("sideCam", [comp("VirtualCamera", priority=0, follow="@runner/root", lookAt="@runner/root",
+                             offset=[5.2, 1.5, 0.4], lookOffset=[0, 1.05, 0.4], damping=0.1, fieldOfView=45)],
+            name="Side camera"),
+        obj("quarterCam", [comp("VirtualCamera", priority=0, follow="@runner/root", lookAt="@runner/root",
+                                offset=[3.6, 2.2, -3.6], lookOffset=[0, 1.0, 0.2], damping=0.1, fieldOfView=48)],
+            name="Quarter camera"),
+        obj("failCam", [comp("VirtualCamera", priority=0, follow="@runner/root", lookAt="@runner/root",
+                             offset=[3.4, 1.1, -3.0], lookOffset=[0, 0.4, 0.6], damping=0.4, fieldOfView=55)],
+            name="Fail camera"),
+        obj("finishCam", [comp("VirtualCamera", priority=0, follow="@runner/root", lookAt="@runner/root",
+                               offset=[0.8, 2.2, 5.2], lookOffset=[0, 1.2, 0], damping=0.3, fieldOfView=50)],
+            name="Finish camera"),
+    ]
+
+
+def overlay(level_cams, shown=False):
+    """The canvas object shown during a posing window: vignette, hint, and the side view where a pose needs it."""
+    comps = [comp("Canvas", referenceSize=[1080, 1920], sortOrder=-1)]
+    objs = [
+        obj("window", comps, name="Posing overlay", active=shown),
+        obj("vignette", [comp("UIRectangle", anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[0, 0]),
+                         comp("UIImage", shape="Vignette", color="#0B1A3099", raycastTarget=False)],
+            parent="@window"),
+        obj("hintPill", [comp("UIRectangle", anchorMin=[0.5, 0], anchorMax=[0.5, 0], pivot=[0.5, 0],
+                              anchoredPosition=[0, 150], sizeDelta=[900, 130]),
+                         comp("UIImage", shape="RoundedRectangle", cornerRadius=65, color="#0B1A3066",
+                              raycastTarget=False)],
+            parent="@window"),
+        obj("hint", [comp("UIRectangle", anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[0, 0]),
+                     comp("UIText", text="Drag the limbs onto the pose", fontSize=58, color="#FFFFFF",
+                          shadow=True, raycastTarget=False),
+                     comp("PulsingLabel", label="@hint")],
+            parent="@hintPill"),
+    ]
+    return objs
+
+
+def markers(limbs):
+    """The limb rings and the target dots; children of the posing overlay, so they show only while a window is open."""
+    objs = []
+    for limb in limbs:
+        objs.append(obj(f"target.{limb}", [comp("UIRectangle", sizeDelta=[60, 60]),
+                                            comp("UIImage", shape="Circle", color="#3DDC97", raycastTarget=False)],
+                        parent="@window", name=f"{LIMBS[limb][2]} target marker"))
+        objs.append(obj(f"ring.{limb}", [comp("UIRectangle", sizeDelta=[100, 100]),
+                                          comp("UIImage", shape="Ring", ringThickness=0.26, color="#FFFFFF",
+                                               raycastTarget=False, Enabled=False)],
+                        parent="@window", name=f"{LIMBS[limb][2]} marker"))
+    return objs
+
+
+def handles(limbs):
+    objs = []
+    for limb in limbs:
+        bone = LIMBS[limb][0]
+        objs.append(obj(f"handle.{limb}", [
+            comp("SphereCollider", radius=0.22, isTrigger=True, Enabled=False),
+            comp("IkTargetInteraction", interactiveIkManager="@puzzle", col=f"@handle.{limb}",
+                 imgIKHandle=f"@ring.{limb}", boneHandle=f"@target.{limb}", boneTra=f"@ghost/{bone}",
+                 initialBoneTra=f"@runner/{bone}", IKPosClr="#FFFFFF", finalPosClr="#3DDC97",
+                 finalboneClr="#3DDC97"),
+        ], parent="@runner/root", name=f"{LIMBS[limb][2].capitalize()} handle", position=[0, 1, 0]))
+    return objs
+
+
+def used_limbs(level):
+    seen = []
+    for o in level:
+        for limb in o["limbs"]:
+            if limb not in seen:
+                seen.append(limb)
+    return seen
+
+
+def runner(limbs):
+    solver = {LIMBS[l][1]: (f"@handle.{l}" if l in limbs else None) for l in LIMBS}
+    return obj("runner", [
+        comp("PlayerController", speed=5, canvas="@window", cam="@finishCam", failCam="@failCam",
+             playerRagdollScript="@runner/root", animator="@runner/root", bipedIK="@runner/root"),
+        comp("PlayerRagdollScript", animator="@runner/root", RagdollParts=[f"@runner/{p}" for p in RAGDOLL],
+             ragdollRigidbodies=[f"@runner/{p}" for p in RAGDOLL], rb="@runner/root", col="@runner/root"),
+    ], prefab="prefabs/runner.json", layer=2, position=[0, 0, 0],
+        overrides={"root": {"LimbIkSolver": solver}})
+
+
+def figures(first_pose):
+    return [
+        obj("ghostRim", [comp("FollowTarget", targetTransform="@runner/root", followz=True)],
+            prefab="prefabs/ghost-rim.json", name="Ghost rim", position=[0, 0, 0],
+            overrides={"root": {"Animator": {"startState": first_pose}}}),
+        obj("ghost", [comp("FollowTarget", targetTransform="@runner/root", followz=True, changeBoneTra=True)],
+            prefab="prefabs/ghost.json", name="Ghost", position=[0, 0, 0],
+            overrides={"root": {"Animator": {"startState": first_pose}}}),
+    ]
+
+
+def gate(id_, z, opening, o=None, next_pose=None, final=False):
+    fields = {"_isSlowMo": opening}
+    if opening:
+        fields.update(xy=o["plane"] == "xy", yz=o["plane"] == "yz", xz=o["plane"] == "xz",
+                      LeftYz=o["leftYz"], RightYz=o["rightYz"], slowdownFactor=0.2)
+    else:
+        fields.update(playeranimTrigger="Pass", animTrigger=POSE_TRIGGER.get(next_pose, ""), finalObs=final)
+    return obj(id_, [comp("BoxCollider", size=[3.6, 3.0, 0.5], center=[0, 1.5, 0], isTrigger=True),
+                     comp("SlowMotion", **fields)],
+               name=("Opening gate" if opening else "Closing gate"), position=[0, 0, z])
+
+
+def wall(i, z, pose):
+    return [
+        obj(f"wall.{i}", [comp("MeshRenderer", shape="Box", size=[3.7, 2.7, 0.22], center=[0, 1.35, 0],
+                               color="#4A9BFFB3", translucent=True),
+                          comp("BoxCollider", size=[3.7, 2.7, 0.22], center=[0, 1.35, 0])],
+            name="Wall", position=[0, 0, z]),
+        obj(f"wallPose.{i}", None, prefab="prefabs/outline.json", name="Wall pose", position=[0, 0, z - 0.13],
+            scale=[1, 1, 0.05], overrides={"root": {"Animator": {"startState": pose}}}),
+        box(f"post.{i}.L", [-1.95, 1.4, z], [0.22, 2.8, 0.3], "#2F7BE0"),
+        box(f"post.{i}.R", [1.95, 1.4, z], [0.22, 2.8, 0.3], "#2F7BE0"),
+    ]
+
+
+def finish(z):
+    objs = [
+        obj("finish", [comp("BoxCollider", size=[3.6, 3.0, 0.6], center=[0, 1.5, 0], isTrigger=True)],
+            name="Finish", tag="Flip", position=[0, 0, z]),
+        box("finishLine", [0, 0.006, z], [3.6, 0.012, 0.7], "#FFFFFF"),
+        obj("finishArch", [comp("MeshRenderer", shape="Box", size=[4.3, 0.4, 0.4], color="#FF5A5F")],
+            position=[0, 3.1, z + 0.6]),
+        box("finishPost.L", [-2.0, 1.45, z + 0.6], [0.3, 2.9, 0.3], "#FF5A5F"),
+        box("finishPost.R", [2.0, 1.45, z + 0.6], [0.3, 2.9, 0.3], "#FF5A5F"),
+        obj("confetti", [comp("ConfettiBurst", count=150)], name="Confetti", active=False,
+            position=[0, 1.2, z + 2.2]),
+    ]
+    return objs
+
+
+def level_scene(number, level):
+    limbs = used_limbs(level)
+    objs = []
+    z = RUN_IN
+    gates = []
+    cams_used = set()
+    for i, o in enumerate(level):
+        opening = z
+        closing = opening + window_length(len(o["limbs"]))
+        wall_z = closing + WALL_AFTER
+        final = i == len(level) - 1
+        next_pose = None if final else level[i + 1]["pose"]
+        gates.append(gate(f"open.{i}", opening, True, o))
+        gates.append(gate(f"close.{i}", closing, False, o, next_pose, final))
+        gates.extend(wall(i, wall_z, o["pose"]))
+        if o["camera"]:
+            cams_used.add(o["camera"])
+        z = wall_z + GAP
+    finish_z = z - GAP + FINISH_AFTER
+    length = finish_z + 12
+    objs += world(length)
+    objs += cameras()
+    objs += [obj("game", [comp("GameManager", interactiveIkManager="@puzzle", defaultAnim="@ghostRim/root",
+                               finalAnim="@ghost/root", confetti="@confetti")], name="GameManager")]
+    objs += [runner(limbs)]
+    objs += figures(level[0]["pose"])
+    objs += handles(limbs)
+    objs += [obj("puzzle", [comp("InteractiveIkManager", iKTargets=[f"@handle.{l}" for l in limbs],
+                                 checkInPlaceRadius=level[0]["radius"], sensitivity=100,
+                                 multiplyMouseVector=[1, 1], bipedIK="@runner/root")],
+                 name="Posing puzzle")]
+    objs += gates
+    objs += finish(finish_z)
+    objs += overlay(cams_used)
+    objs += markers(limbs)
+    # Windows that are dragged on another plane turn the camera while the overlay is up.
+    for cam in sorted(cams_used):
+        objs.append(obj(f"windowCam.{cam}", [comp("WindowCamera", windowCam=f"@{cam}Cam", shownPriority=10)],
+                        parent="@window"))
+    header = (f"// Level {number}, written by tools/levels/make_levels.py from its table of levels: edit the table,"
+              " not this file.\n")
+    return header + json.dumps({"objects": objs}, indent=1) + "\n"
+
+
+def pose_lab_scene():
+    """The pose lab (`--scene pose-lab`): the runner stands in a posing window that stays open, four limbs to place."""
+    limbs = ["LH", "RH", "LF", "RF"]
+    objs = world(30) + cameras()
+    objs += [obj("game", [comp("GameManager", interactiveIkManager="@puzzle", defaultAnim="@ghostRim/root",
+                               finalAnim="@ghost/root", confetti="@confetti")], name="GameManager")]
+    objs += [runner(limbs)]
+    objs += figures("pose2")
+    objs += handles(limbs)
+    objs += [obj("puzzle", [comp("InteractiveIkManager", iKTargets=[f"@handle.{l}" for l in limbs],
+                                 checkInPlaceRadius=0.24, sensitivity=100, multiplyMouseVector=[1, 1],
+                                 bipedIK="@runner/root")], name="Posing puzzle")]
+    objs += [obj("labGate", [comp("SlowMotion", _isSlowMo=True, xy=True, slowdownFactor=0.2)], name="Lab gate",
+                 position=[0, 0, -20]),
+             obj("confetti", [comp("ConfettiBurst", count=60)], name="Confetti", active=False),
+             obj("lab", [comp("PoseLab", gate="@labGate", ghost="@ghost/root")], name="Pose lab")]
+    objs += overlay(set(), shown=True)
+    objs += markers(limbs)
+    header = "// The pose lab, written by tools/levels/make_levels.py.\n"
+    return header + json.dumps({"objects": objs}, indent=1) + "\n"
+
+
+def recoloured_ghost(color, grow, what):
+    """The ghost's skeleton in another colour, each part a little thicker."""
+    with open(os.path.join(CONTENT, "prefabs", "ghost.json")) as f:
+        text = f.read()
+    ghost = json.loads(text[text.index("{"):])
+    for o in ghost["objects"]:
+        for c in o.get("components", []):
+            fields = c.get("fields", {})
+            if c["type"] == "MeshRenderer":
+                fields["color"] = color
+                fields["translucent"] = True
+                if "radius" in fields:
+                    fields["radius"] = round(fields["radius"] + grow, 4)
+    return f"// {what}; written by tools/levels/make_levels.py from the ghost.\n" + json.dumps(ghost, indent=1) + "\n"
+
+
+def outline_prefab():
+    return recoloured_ghost("#FFFFFFE6", 0.018, "The pose drawn on each wall, in bright white")
+
+
+def rim_prefab():
+    return recoloured_ghost("#FFFFFF26", 0.014, "A faint white rim around the ghost, so it reads against the wall")
+
+
+def build_list():
+    scenes = ["boot"] + [f"level{n:02d}" for n in range(1, len(LEVELS) + 1)]
+    return json.dumps({"scenes": scenes}, indent=2) + "\n"
+
+
+def outputs():
+    files = {os.path.join(CONTENT, "build.json"): build_list(),
+             os.path.join(CONTENT, "prefabs", "outline.json"): outline_prefab(),
+             os.path.join(CONTENT, "prefabs", "ghost-rim.json"): rim_prefab(),
+             os.path.join(CONTENT, "scenes", "pose-lab.json"): pose_lab_scene()}
+    for n, level in enumerate(LEVELS, start=1):
+        files[os.path.join(CONTENT, "scenes", f"level{n:02d}.json")] = level_scene(n, level)
+    return files
+
+
+def main():
+    check = "--check" in sys.argv
+    stale = []
+    for path, text in outputs().items():
+        old = open(path).read() if os.path.exists(path) else None
+        if old != text:
+            stale.append(os.path.relpath(path, ROOT))
+            if not check:
+                with open(path, "w") as f:
+                    f.write(text)
+    if check and stale:
+        print("out of date: " + ", ".join(stale))
+        return 1
+    return 0
+
+
+if __name__ == "__main__":
+    sys.exit(main())

@@ -1,0 +1,83 @@
+using Slowpose.Host;
+
+namespace Slowpose.Game;
+
+/// <summary>
+/// Lets the bot play levels on a headless host at its fixed frame time: frame after frame until the asked number
+/// of levels has ended, or one level runs out of frames. Per frame: the bot's pointer, the observer's
+/// <see cref="IFrameObserver.BeforeFrame"/>, the host's frame, the observer's <see cref="IFrameObserver.AfterFrame"/>,
+/// the recorder.
+/// </summary>
+public sealed class HeadlessLevelRun
+{
+    /// <summary>Frames one level may take before the run gives up on it: a minute and a half at 60 frames a
+    /// second, several times what any level needs.</summary>
+    public const int DefaultFramesPerLevel = 5400;
+
+    private readonly HeadlessDriver driver;
+
+    public HeadlessLevelRun(HeadlessDriver driver, LevelBot bot)
+    {
+        this.driver = driver;
+        Session = new BotSession(driver.Host, bot);
+    }
+
+    public BotSession Session { get; }
+
+    public IFrameObserver? Observer { get; init; }
+
+    public int FramesPerLevel { get; init; } = DefaultFramesPerLevel;
+
+    /// <summary>Frames run so far.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Runs one frame.</summary>
+    public void Step()
+    {
+        Session.BeforeFrame(driver.ScreenWidth, driver.ScreenHeight);
+        Observer?.BeforeFrame();
+        driver.Host.Frame();
+        Observer?.AfterFrame();
+        Session.AfterFrame();
+        Frames++;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames, whatever happens in them.</summary>
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Plays until <paramref name="levels"/> levels have ended (won or lost) and returns their results;
+    /// stops early, with a timed-out result last, when a level does not end in <see cref="FramesPerLevel"/>.
+    /// <paramref name="levelEnded"/> hears each result as it comes.</summary>
+    public IReadOnlyList<LevelResult> PlayLevels(int levels, Action<LevelResult>? levelEnded = null)
+    {
+        LevelRecorder recorder = Session.Recorder;
+        int seen = recorder.Results.Count;
+        int target = seen + levels;
+        long sinceLastEnd = 0;
+        while (recorder.Results.Count < target)
+        {
+            Step();
+            sinceLastEnd++;
+            if (recorder.Results.Count > seen)
+            {
+                levelEnded?.Invoke(recorder.Results[seen]);
+                seen++;
+                sinceLastEnd = 0;
+            }
+            else if (sinceLastEnd >= FramesPerLevel)
+            {
+                LevelResult late = recorder.TimeOut();
+                levelEnded?.Invoke(late);
+                break;
+            }
+        }
+
+        return recorder.Results;
+    }
+}

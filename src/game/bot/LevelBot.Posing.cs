@@ -1,0 +1,298 @@
+using System.Numerics;
+using Slowpose.Host;
+
+namespace Slowpose.Game;
+
+public sealed partial class LevelBot
+{
+    /// <summary>The share of the remaining on-screen distance the bot tries to close in one frame.</summary>
+    private const float ClosingFraction = 0.5f;
+
+    /// <summary>Nearer than this (pixels) the handle is left where it is: the in-place test runs in every drag frame.</summary>
+    private const float DeadZone = 0.75f;
+
+    /// <summary>The longest pointer step of one frame, as a share of the screen width.</summary>
+    private const float LongestStep = 0.08f;
+
+    /// <summary>A finger that reaches this close to a screen edge (share of the width) lifts and presses again.</summary>
+    private const float EdgeMargin = 0.02f;
+
+    private const int PressAttempts = 3;
+
+    /// <summary>One learnt gain per combination of the three drag planes (xy, yz, xz as bits).</summary>
+    private const int PlaneKinds = 8;
+
+    private readonly DragGain[] gains;
+    private readonly List<IkTargetInteraction> givenUp = new();
+    private IkTargetInteraction? dragged;
+    private IkTargetInteraction? skipped;
+    private bool awaitingPress;
+    private bool pressNext;
+    private int pressesTried;
+    private int dragFrames;
+    private Vector2 lastError;
+    private Vector2 lastStep;
+    private bool windowOpen;
+    private int windowsSeen;
+
+    /// <summary>The handle being pressed or dragged, if any.</summary>
+    public IkTargetInteraction? DraggedHandle => dragged;
+
+    /// <summary>A posing window is open: the runner shows its posing overlay (or, for a runner without one, time
+    /// runs slow).</summary>
+    private bool IsWindowOpen()
+    {
+        if (PlayerController.instance is not { } runner || !SceneObject.IsAlive(runner))
+        {
+            return false;
+        }
+
+        return runner.canvas is { } overlay && SceneObject.IsAlive(overlay) ? overlay.ActiveInHierarchy : host.Time.TimeScale < 1f;
+    }
+
+    private void ObserveWindow()
+    {
+        bool open = IsWindowOpen();
+        if (open && !windowOpen)
+        {
+            windowsSeen++;
+            givenUp.Clear();
+            skipped = MissFirstWall && windowsSeen == 1 ? LastHandle() : null;
+        }
+        else if (!open && windowOpen && dragged is not null)
+        {
+            Drop();
+        }
+
+        windowOpen = open;
+    }
+
+    private bool TryStartDrag()
+    {
+        if (!PlayHandles || !windowOpen || NextHandle() is not { } handle)
+        {
+            return false;
+        }
+
+        dragged = handle;
+        pressesTried = 0;
+        dragFrames = 0;
+        awaitingPress = false;
+        pressNext = true;
+        ContinueDrag(host.Input.ScreenSize);
+        return true;
+    }
+
+    private void ContinueDrag(Vector2 screen)
+    {
+        IkTargetInteraction handle = dragged!;
+        if (!SceneObject.IsAlive(handle) || handle.isInPlace || !windowOpen)
+        {
+            Drop();
+            return;
+        }
+
+        if (awaitingPress && !ConfirmPress(handle))
+        {
+            return;
+        }
+
+        if (pressNext)
+        {
+            Press(handle);
+            return;
+        }
+
+        Drag(dragged!, screen);
+    }
+
+    /// <summary>The frame after a press: did the handle take it? If something else did (the body, a panel), lift
+    /// and try again a few times before leaving this handle for the window.</summary>
+    private bool ConfirmPress(IkTargetInteraction handle)
+    {
+        awaitingPress = false;
+        if (host.PressedCollider is { } pressed && (pressed == handle.col || HandleOf(pressed) is not null))
+        {
+            // Handles close together on screen: the finger may have caught a neighbour. That one needs placing
+            // too, so drag it first; the one underneath is free once it has moved away.
+            handle = pressed == handle.col ? handle : HandleOf(pressed)!;
+            dragged = handle;
+            lastStep = Vector2.Zero;
+            lastError = ScreenError(handle);
+            return true;
+        }
+
+        held = false;
+        Activity = BotActivity.Pressing;
+        if (++pressesTried >= PressAttempts)
+        {
+            GiveUp(handle);
+        }
+        else
+        {
+            pressNext = true;
+        }
+
+        return false;
+    }
+
+    private void Press(IkTargetInteraction handle)
+    {
+        Activity = BotActivity.Pressing;
+        if (held)
+        {
+            // A press needs the finger up for a frame first.
+            held = false;
+            return;
+        }
+
+        pressNext = false;
+        awaitingPress = true;
+        pointer = HandleOnScreen(handle);
+        held = true;
+    }
+
+    /// <summary>One frame of the closed loop: learn from the last step's effect, then move the finger by a share of
+    /// what is left, in pointer pixels through the learnt gain.</summary>
+    private void Drag(IkTargetInteraction handle, Vector2 screen)
+    {
+        Activity = BotActivity.Dragging;
+        if (++dragFrames > DragTimeoutFrames)
+        {
+            GiveUp(handle);
+            return;
+        }
+
+        ref DragGain gain = ref gains[PlaneKind(handle)];
+        Vector2 error = ScreenError(handle);
+        if (lastStep != Vector2.Zero)
+        {
+            gain.Observe(lastStep, lastError - error);
+        }
+
+        Vector2 wanted = error.Length() < DeadZone ? Vector2.Zero : error * ClosingFraction;
+        Vector2 step = gain.StepFor(wanted);
+        float longest = LongestStep * screen.X;
+        if (step.Length() > longest)
+        {
+            step *= longest / step.Length();
+        }
+
+        Vector2 to = pointer + step;
+        float margin = EdgeMargin * screen.X;
+        if (to.X < margin || to.Y < margin || to.X > screen.X - margin || to.Y > screen.Y - margin)
+        {
+            // The finger ran out of screen: lift, and take the handle again where it is now.
+            held = false;
+            pressNext = true;
+            lastStep = Vector2.Zero;
+            return;
+        }
+
+        pointer = to;
+        lastStep = step;
+        lastError = error;
+    }
+
+    private void GiveUp(IkTargetInteraction handle)
+    {
+        givenUp.Add(handle);
+        Drop();
+    }
+
+    private void Drop()
+    {
+        dragged = null;
+        held = false;
+        Activity = BotActivity.Idle;
+        awaitingPress = false;
+        pressNext = false;
+        dragFrames = 0;
+    }
+
+    /// <summary>The first handle still to place in this window; once only given-up ones are left, they get
+    /// another go.</summary>
+    private IkTargetInteraction? NextHandle()
+    {
+        IkTargetInteraction? next = FirstLive(skipGivenUp: true);
+        if (next is null && givenUp.Count > 0)
+        {
+            givenUp.Clear();
+            next = FirstLive(skipGivenUp: true);
+        }
+
+        return next;
+    }
+
+    private IkTargetInteraction? FirstLive(bool skipGivenUp)
+    {
+        List<IkTargetInteraction>? handles = GameManager.instance?.interactiveIkManager?.iKTargets;
+        if (handles is null)
+        {
+            return null;
+        }
+
+        for (int i = 0; i < handles.Count; i++)
+        {
+            IkTargetInteraction h = handles[i];
+            if (IsLive(h) && h != skipped && !(skipGivenUp && givenUp.Contains(h)))
+            {
+                return h;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The live handle whose collider <paramref name="collider"/> is, if any.</summary>
+    private IkTargetInteraction? HandleOf(Collider collider)
+    {
+        List<IkTargetInteraction>? handles = GameManager.instance?.interactiveIkManager?.iKTargets;
+        if (handles is null)
+        {
+            return null;
+        }
+
+        for (int i = 0; i < handles.Count; i++)
+        {
+            IkTargetInteraction h = handles[i];
+            if (h.col == collider && IsLive(h) && h != skipped)
+            {
+                return h;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsLive(IkTargetInteraction h) =>
+        SceneObject.IsAlive(h) && h.col is { } col && col.IsActiveAndEnabled && !h.isInPlace;
+
+    private static IkTargetInteraction? LastHandle()
+    {
+        List<IkTargetInteraction>? handles = GameManager.instance?.interactiveIkManager?.iKTargets;
+        return handles is { Count: > 0 } ? handles[^1] : null;
+    }
+
+    /// <summary>Where the handle is on screen now (what its marker shows once the frame is drawn).</summary>
+    private Vector2 HandleOnScreen(IkTargetInteraction handle) => OnScreen(handle.Transform.Position);
+
+    /// <summary>From the handle to its target on screen, in pixels: the target marker minus the handle marker.</summary>
+    private Vector2 ScreenError(IkTargetInteraction handle) =>
+        OnScreen(handle.finalPosePRS.position) - OnScreen(handle.Transform.Position);
+
+    private Vector2 OnScreen(Vector3 world)
+    {
+        Camera? camera = host.Cameras.Main;
+        if (camera is null || !SceneObject.IsAlive(camera))
+        {
+            return pointer;
+        }
+
+        Vector3 p = camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static int PlaneKind(IkTargetInteraction handle) =>
+        (handle.xy ? 1 : 0) | (handle.yz ? 2 : 0) | (handle.xz ? 4 : 0);
+}

@@ -61,6 +61,9 @@ public sealed class CommandLineTests
     [InlineData("--size 0x960", "--size expects WIDTHxHEIGHT in pixels, such as 540x960, not '0x960'")]
     [InlineData("--editor=yes", "--editor takes no value; see --help")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window; it cannot be combined with --headless")]
+    [InlineData("--bot --levels 2 --bench", "--bench needs --headless --bot --levels N: it times the bot's levels without a window")]
+    [InlineData("--headless --bot --bench", "--bench needs --headless --bot --levels N: it times the bot's levels without a window")]
+    [InlineData("--headless --bot --levels 2 --json out.json", "--json writes the figures of --bench; use them together")]
     public void A_bad_command_line_is_refused_with_one_line(string line, string error)
     {
         CommandLineResult r = CommandLine.Parse(line.Split(' '));

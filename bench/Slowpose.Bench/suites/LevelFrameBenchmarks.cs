@@ -2,31 +2,32 @@ using BenchmarkDotNet.Attributes;
 
 namespace Slowpose.Bench;
 
-/// <summary>One headless frame of the first level: running, and in a posing window with every handle dragged.</summary>
+/// <summary>One headless frame of the first level: running, and in a posing window with every handle dragged.
+/// The game keeps its managers in statics, so each benchmark has its level to itself.</summary>
 [MemoryDiagnoser]
 public class LevelFrameBenchmarks
 {
-    private LevelRig running = null!;
-    private LevelRig posing = null!;
+    private LevelRig level = null!;
 
-    [GlobalSetup]
-    public void Setup()
+    [Params(1, 8)]
+    public int Level { get; set; }
+
+    [GlobalSetup(Target = nameof(RunningFrame))]
+    public void Run() => level = new LevelRig(Level);
+
+    [GlobalSetup(Target = nameof(PosingFrameWithHandlesDragged))]
+    public void Pose()
     {
-        running = new LevelRig();
-        posing = new LevelRig();
-        posing.OpenPosingWindow();
+        level = new LevelRig(Level);
+        level.OpenPosingWindow();
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        running.Dispose();
-        posing.Dispose();
-    }
+    public void Cleanup() => level.Dispose();
 
     [Benchmark(Baseline = true)]
-    public void RunningFrame() => running.Driver.Step();
+    public void RunningFrame() => level.Driver.Step();
 
     [Benchmark]
-    public void PosingFrameWithHandlesDragged() => posing.DragFrame();
+    public void PosingFrameWithHandlesDragged() => level.DragFrame();
 }

@@ -23,7 +23,7 @@ public static class CommandLine
         ("--bot-fail", null, "with --bot: miss a limb at the first wall, then replay and play on"),
         ("--shots", "DIR", "with --bot in the window: write posing.png, pass.png, fail.png and win.png to DIR"),
         ("--check-content", null, "load every content file, list every fault and quit"),
-        ("--bench", null, "run uncapped and report frame timings"),
+        ("--bench", null, "with --headless --bot --levels N: time every frame and print the figures"),
         ("--json", "FILE", "write the run's report to FILE as JSON"),
         ("--help", null, "show this list"),
     ];
@@ -109,6 +109,16 @@ public static class CommandLine
         if (needsBot is not null && !options.Bot)
         {
             return Fail($"{needsBot} needs --bot: without it nobody plays");
+        }
+
+        if (options.Bench && (!options.Headless || !options.Bot || options.Levels is null))
+        {
+            return Fail("--bench needs --headless --bot --levels N: it times the bot's levels without a window");
+        }
+
+        if (options.Json is not null && !options.Bench)
+        {
+            return Fail("--json writes the figures of --bench; use them together");
         }
 
         return new CommandLineResult(options, null);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Slowpose.Game;
 using Slowpose.Host;
 
@@ -10,9 +11,15 @@ public static class HeadlessRun
     {
         using var driver = GameSetup.CreateHeadless(hostOptions, options.Width, options.Height);
         using var session = new GameSession(driver.Host, hostOptions.DataFolder!);
+        long bootStart = Stopwatch.GetTimestamp();
         session.Start(startIndex);
+        long bootTicks = Stopwatch.GetTimestamp() - bootStart;
         int exit = ExitCode.Ok;
-        if (options.Bot)
+        if (options.Bench)
+        {
+            exit = BenchRun.Play(driver, options, bootTicks, Console.Out);
+        }
+        else if (options.Bot)
         {
             var run = new HeadlessLevelRun(driver, CreateBot(driver.Host, options)) { Observer = observer };
             exit = options.Levels is { } levels ? PlayLevels(run, levels, Console.Out) : PlayFrames(run, options.FrameLimit);

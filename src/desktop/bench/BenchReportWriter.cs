@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Text.Json;
+using Slowpose.Game;
+
+namespace Slowpose.Desktop;
+
+/// <summary>Prints a <see cref="BenchReport"/> as a table, and writes it as JSON for scripts.</summary>
+public static class BenchReportWriter
+{
+    private const string Header =
+        "level scene    result frames      fps  p50 us  p99 us | run p50/p99 | pose p50/p99 | ragdoll p50/p99 (frames) | B/frame gen0 load ms";
+
+    public static void WriteTable(BenchReport report, TextWriter output)
+    {
+        output.WriteLine(Header);
+        foreach ((LevelResult result, BenchFigures figures) in report.Levels)
+        {
+            output.WriteLine(Row(result.LevelNumber.ToString(CultureInfo.InvariantCulture), result.SceneName, Outcome(result), figures));
+        }
+
+        output.WriteLine(Row("total", string.Empty, string.Empty, report.Total));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"boot scene load {report.BootLoadMs:F1} ms; level loads {report.Total.Loads}, median {report.Total.MedianLoadMs:F2} ms, slowest {report.Total.MaxLoadMs:F2} ms; gen0 collections after the first level load: {report.Total.Gen0}"));
+    }
+
+    /// <summary>Writes <c>{"levels": [...], "total": {...}}</c> to <paramref name="path"/>; times of frames in
+    /// microseconds, of loads in milliseconds.</summary>
+    public static void WriteJson(BenchReport report, string path)
+    {
+        using FileStream file = File.Create(path);
+        using var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        json.WriteStartArray("levels");
+        foreach ((LevelResult result, BenchFigures figures) in report.Levels)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("level", result.LevelNumber);
+            json.WriteString("scene", result.SceneName);
+            json.WriteString("result", Outcome(result));
+            WriteFigures(json, figures);
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
+        json.WriteStartObject("total");
+        WriteFigures(json, report.Total);
+        json.WriteNumber("median_load_ms", Round(report.Total.MedianLoadMs));
+        json.WriteNumber("boot_load_ms", Round(report.BootLoadMs));
+        json.WriteEndObject();
+        json.WriteEndObject();
+    }
+
+    private static void WriteFigures(Utf8JsonWriter json, BenchFigures f)
+    {
+        json.WriteNumber("frames", f.Frames);
+        json.WriteNumber("fps", Round(f.Fps));
+        json.WriteNumber("p50_us", Round(f.Steady.P50Us));
+        json.WriteNumber("p99_us", Round(f.Steady.P99Us));
+        WritePhase(json, "running", f.Running);
+        WritePhase(json, "posing", f.Posing);
+        WritePhase(json, "ragdoll", f.Ragdoll);
+        json.WriteNumber("bytes_per_frame", Round(f.BytesPerFrame));
+        json.WriteNumber("gen0", f.Gen0);
+        json.WriteNumber("loads", f.Loads);
+        json.WriteNumber("max_load_ms", Round(f.MaxLoadMs));
+    }
+
+    private static void WritePhase(Utf8JsonWriter json, string name, PhaseFigures phase)
+    {
+        json.WriteNumber(name + "_frames", phase.Frames);
+        json.WriteNumber(name + "_p50_us", Round(phase.P50Us));
+        json.WriteNumber(name + "_p99_us", Round(phase.P99Us));
+    }
+
+    private static string Row(string level, string scene, string outcome, BenchFigures f) => string.Create(CultureInfo.InvariantCulture,
+        $"{level,-5} {scene,-8} {outcome,-6} {f.Frames,6} {f.Fps,8:F0} {f.Steady.P50Us,7:F1} {f.Steady.P99Us,7:F1} | {f.Running.P50Us,5:F1}/{f.Running.P99Us,-5:F1} | {f.Posing.P50Us,5:F1}/{f.Posing.P99Us,-6:F1} | {f.Ragdoll.P50Us,6:F1}/{f.Ragdoll.P99Us,-6:F1} ({f.Ragdoll.Frames,5}) | {f.BytesPerFrame,7:F1} {f.Gen0,4} {f.MaxLoadMs,7:F2}");
+
+    private static string Outcome(LevelResult result) => result.TimedOut ? "late" : result.Won ? "won" : "lost";
+
+    private static double Round(double value) => Math.Round(value, 2);
+}

@@ -81,6 +81,42 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private bool AnyDynamicBody()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (bodies[i].Body!.MotionType == MotionType.Dynamic)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A step without the solver: each kinematic body moves by its velocity over <paramref name="dt"/>,
+    /// which puts it on the transform it follows, as the world's own step would.</summary>
+    private void CarryKinematicBodies(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            JBody body = bodies[i].Body!;
+            Vector3 linear = body.Velocity;
+            Vector3 angular = body.AngularVelocity;
+            if (linear != Vector3.Zero)
+            {
+                body.Position = (Vector3)body.Position + (linear * dt);
+            }
+
+            float speed = angular.Length();
+            if (speed > 0f)
+            {
+                Quaternion turn = Quaternion.CreateFromAxisAngle(angular / speed, speed * dt);
+                body.Orientation = Quaternion.Normalize(turn * (Quaternion)body.Orientation);
+            }
+        }
+    }
+
     /// <summary>After a step: dynamic bodies write their world pose to their transforms, parents before children so
     /// that a parent's move does not shift a child that was already written.</summary>
     private void WriteBack()

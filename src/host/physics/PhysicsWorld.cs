@@ -123,7 +123,17 @@ public sealed partial class PhysicsWorld
         }
 
         SyncBeforeStep(dt);
-        world.Step(dt, multiThread: false);
+        if (AnyDynamicBody())
+        {
+            world.Step(dt, multiThread: false);
+        }
+        else
+        {
+            // With nothing dynamic there is nothing to solve: a step would only carry the kinematic bodies along
+            // their velocities, and the solver's fixed cost is most of a running frame.
+            CarryKinematicBodies(dt);
+        }
+
         WriteBack();
         DetectTriggers();
         DispatchTriggerEntries();

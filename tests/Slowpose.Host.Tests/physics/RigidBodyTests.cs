@@ -139,6 +139,36 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
+    public void KinematicBodiesAloneKeepUpWithTheirTransformsAndPushOnceSomethingIsDynamic()
+    {
+        // Without a dynamic body the world is not solved; the kinematic paddle must still be where its transform
+        // is, turned as it is, when a crate turns dynamic in front of it.
+        using var driver = new HeadlessDriver(new HostOptions());
+        PhysicsRig.Ground(driver.Host);
+        var paddle = PhysicsRig.Shape<BoxCollider>(driver.Host, "paddle", new Vector3(-3, 0.5f, 0));
+        RigidBody paddleBody = PhysicsRig.Body(paddle.SceneObject, kinematic: true);
+        var crate = PhysicsRig.Shape<BoxCollider>(driver.Host, "crate", new Vector3(0, 0.5f, 0));
+        RigidBody crateBody = PhysicsRig.Body(crate.SceneObject, kinematic: true);
+        for (int i = 0; i < 60; i++)
+        {
+            paddle.Transform.Position += new Vector3(1.5f / 60, 0, 0);
+            paddle.Transform.EulerAngles = new Vector3(0, i * 0.5f, 0);
+            driver.Step();
+        }
+
+        Assert.True(Vector3.Distance(paddle.Transform.Position, paddleBody.Body!.Position) < 0.03f, $"body at {paddleBody.Body.Position}");
+        Assert.True(Quaternion.Dot(paddle.Transform.Rotation, paddleBody.Body.Orientation) > 0.9999f);
+        crateBody.isKinematic = false;
+        for (int i = 0; i < 90; i++)
+        {
+            paddle.Transform.Position += new Vector3(2f / 60, 0, 0);
+            driver.Step();
+        }
+
+        Assert.True(crate.Transform.Position.X > 1.2f, $"crate at {crate.Transform.Position}");
+    }
+
+    [Fact]
     public void StaticColliderFollowsItsTransform()
     {
         using var driver = new HeadlessDriver(new HostOptions());

@@ -25,6 +25,9 @@ public sealed record BenchFigures
     /// <summary>Managed bytes allocated per steady-state frame inside the host's frame.</summary>
     public required double BytesPerFrame { get; init; }
 
+    /// <summary>Managed bytes allocated inside the host's frames, loads included.</summary>
+    public required long AllocatedBytes { get; init; }
+
     public required int Gen0 { get; init; }
 
     public required int Loads { get; init; }
@@ -45,8 +48,10 @@ public sealed record BenchFigures
         var byPhase = new[] { new List<long>(), new List<long>(), new List<long>() };
         var loadTicks = new List<long>();
         long steadyBytes = 0;
+        long allBytes = 0;
         for (int i = 0; i < count; i++)
         {
+            allBytes += bytes[i];
             if (loads[i])
             {
                 loadTicks.Add(ticks[i]);
@@ -68,6 +73,7 @@ public sealed record BenchFigures
             Posing = Phase(byPhase[(int)FramePhase.Posing]),
             Ragdoll = Phase(byPhase[(int)FramePhase.Ragdoll]),
             BytesPerFrame = steady.Count > 0 ? steadyBytes / (double)steady.Count : 0,
+            AllocatedBytes = allBytes,
             Gen0 = gen0,
             Loads = loadTicks.Count,
             MaxLoadMs = loadTicks.Count > 0 ? Milliseconds(Percentile(loadTicks, 1.0)) : 0,

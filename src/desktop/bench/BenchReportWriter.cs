@@ -20,7 +20,7 @@ public static class BenchReportWriter
 
         output.WriteLine(Row("total", string.Empty, string.Empty, report.Total));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"boot scene load {report.BootLoadMs:F1} ms; level loads {report.Total.Loads}, median {report.Total.MedianLoadMs:F2} ms, slowest {report.Total.MaxLoadMs:F2} ms; gen0 collections after the first level load: {report.Total.Gen0}"));
+            $"boot scene load {report.BootLoadMs:F1} ms; level loads {report.Total.Loads}, median {report.Total.MedianLoadMs:F2} ms, slowest {report.Total.MaxLoadMs:F2} ms; {report.Total.AllocatedBytes / 1024.0:F0} KB allocated in frames; gen0 collections after the first level load: {report.Total.Gen0}"));
     }
 
     /// <summary>Writes <c>{"levels": [...], "total": {...}}</c> to <paramref name="path"/>; times of frames in
@@ -60,6 +60,7 @@ public static class BenchReportWriter
         WritePhase(json, "posing", f.Posing);
         WritePhase(json, "ragdoll", f.Ragdoll);
         json.WriteNumber("bytes_per_frame", Round(f.BytesPerFrame));
+        json.WriteNumber("allocated_kb", Round(f.AllocatedBytes / 1024.0));
         json.WriteNumber("gen0", f.Gen0);
         json.WriteNumber("loads", f.Loads);
         json.WriteNumber("max_load_ms", Round(f.MaxLoadMs));

@@ -7,12 +7,10 @@ public sealed class Material
 {
     public const string DefaultColorProperty = "_Color";
 
-    private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
-
-    public Material()
-    {
-        colors[DefaultColorProperty] = Color.White;
-    }
+    // Every material has "_Color"; the rare others get a table of their own, so that a scene of hundreds of
+    // renderers loads without a table each and a frame reads the main colour without a look-up.
+    private Color defaultColor = Color.White;
+    private Dictionary<string, Color>? otherColors;
 
     /// <summary>The name of the property the shader treats as the main colour.</summary>
     public string MainColorProperty { get; set; } = DefaultColorProperty;
@@ -24,10 +22,30 @@ public sealed class Material
         set => SetColor(MainColorProperty, value);
     }
 
-    public bool HasProperty(string name) => colors.ContainsKey(name);
+    public bool HasProperty(string name) => IsDefault(name) || (otherColors?.ContainsKey(name) ?? false);
 
     /// <summary>The named colour, or clear black when the material has no such property.</summary>
-    public Color GetColor(string name) => colors.TryGetValue(name, out Color c) ? c : Color.Clear;
+    public Color GetColor(string name)
+    {
+        if (IsDefault(name))
+        {
+            return defaultColor;
+        }
 
-    public void SetColor(string name, Color value) => colors[name] = value;
+        return otherColors is not null && otherColors.TryGetValue(name, out Color c) ? c : Color.Clear;
+    }
+
+    public void SetColor(string name, Color value)
+    {
+        if (IsDefault(name))
+        {
+            defaultColor = value;
+            return;
+        }
+
+        otherColors ??= new Dictionary<string, Color>(StringComparer.Ordinal);
+        otherColors[name] = value;
+    }
+
+    private static bool IsDefault(string name) => string.Equals(name, DefaultColorProperty, StringComparison.Ordinal);
 }

@@ -182,14 +182,20 @@ public sealed class SceneObject
         NotifyActiveChanged();
     }
 
-    internal void NotifyActiveChanged()
+    internal void NotifyActiveChanged() => NotifyActiveChanged(Transform);
+
+    /// <summary>This subtree, depth-first, without an enumerator per object: a level load parents hundreds.</summary>
+    private void NotifyActiveChanged(Transform t)
     {
-        foreach (Transform t in Transform.SelfAndDescendants())
+        List<Component> list = t.SceneObject.components;
+        for (int i = 0; i < list.Count; i++)
         {
-            foreach (Component c in t.SceneObject.components)
-            {
-                Host.Guard(c, "OnActiveChanged", static c => c.OnActiveChanged());
-            }
+            Host.Guard(list[i], "OnActiveChanged", static c => c.OnActiveChanged());
+        }
+
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            NotifyActiveChanged(t.GetChild(i));
         }
     }
 

@@ -1,36 +1,32 @@
-using System.Diagnostics;
+using System.Diagnostics.Tracing;
+using Slowpose.Game;
+using Slowpose.Game.Tests;
+using Slowpose.Host;
 namespace Slowpose.Bench;
 internal static class Probe
 {
-    public static void Run(string mode, int frames)
+    public static void Run(string mode, int n)
     {
-        if (mode == "ragdoll") { Ragdoll(frames); return; }
-        using var rig = new LevelRig(int.Parse(Environment.GetEnvironmentVariable("LEVEL") ?? "1"));
-        if (mode == "posing") rig.OpenPosingWindow();
-        long t0 = Stopwatch.GetTimestamp();
-        for (int i = 0; i < frames; i++)
-        {
-            if (mode == "posing") rig.DragFrame(); else rig.Driver.Step();
-        }
-        Console.WriteLine($"{mode}: {Stopwatch.GetElapsedTime(t0).TotalMicroseconds / frames:F1} us/frame bodies {rig.Host.Physics.BodyCount} colliders {rig.Host.Physics.ColliderCount}");
+        string content = RealContent.Folder;
+        using var driver = GameSetup.CreateHeadless(new HostOptions { Scenes = GameContent.Load(content), ContentFolder = content });
+        int level = int.Parse(mode);
+        driver.Host.Scenes.LoadNow(level);
+        driver.Step();
+        using var listener = new AllocListener();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < n; i++) { driver.Host.Scenes.LoadNow(level); }
+        Console.WriteLine($"{(GC.GetAllocatedBytesForCurrentThread() - before) / n / 1024.0:F1} KB per load");
+        foreach (var kv in listener.Types.OrderByDescending(k => k.Value).Take(30)) Console.WriteLine($"{kv.Value * 100.0 / listener.Total:F1}% {kv.Key}");
     }
-
-    private static void Ragdoll(int rounds)
+    private sealed class AllocListener : EventListener
     {
-        for (int r = 0; r < rounds; r++)
+        public Dictionary<string, long> Types = new(); public long Total;
+        protected override void OnEventSourceCreated(EventSource s) { if (s.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(s, EventLevel.Verbose, (EventKeywords)0x1); }
+        protected override void OnEventWritten(EventWrittenEventArgs e)
         {
-            using var rig = new LevelRig(1);
-            rig.Collapse();
-            
-            var times = new double[200];
-            for (int i = 0; i < times.Length; i++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                rig.Driver.Step();
-                times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-            }
-            Array.Sort(times);
-            if (r % 5 == 4) Console.WriteLine($"round {r}: p50 {times[100]:F0} p99 {times[198]:F0} mean {times.Average():F0} bodies {rig.Host.Physics.BodyCount}");
+            if (e.EventName != "GCAllocationTick_V4" || e.Payload is null) return;
+            string t = (string)e.Payload[e.PayloadNames!.IndexOf("TypeName")]!;
+            lock (Types) { Types[t] = Types.GetValueOrDefault(t) + 1; Total++; }
         }
     }
 }

@@ -46,6 +46,7 @@ public sealed record BenchFigures
         ReadOnlySpan<bool> loads = recorder.Loads.Slice(first, count);
         var steady = new List<long>(count);
         var byPhase = new[] { new List<long>(), new List<long>(), new List<long>() };
+        var phaseBytes = new long[byPhase.Length];
         var loadTicks = new List<long>();
         long steadyBytes = 0;
         long allBytes = 0;
@@ -60,6 +61,7 @@ public sealed record BenchFigures
 
             steady.Add(ticks[i]);
             byPhase[(int)phases[i]].Add(ticks[i]);
+            phaseBytes[(int)phases[i]] += bytes[i];
             steadyBytes += bytes[i];
         }
 
@@ -68,10 +70,10 @@ public sealed record BenchFigures
         {
             Frames = count,
             Fps = seconds > 0 ? count / seconds : 0,
-            Steady = Phase(steady),
-            Running = Phase(byPhase[(int)FramePhase.Running]),
-            Posing = Phase(byPhase[(int)FramePhase.Posing]),
-            Ragdoll = Phase(byPhase[(int)FramePhase.Ragdoll]),
+            Steady = Phase(steady, steadyBytes),
+            Running = Phase(byPhase[(int)FramePhase.Running], phaseBytes[(int)FramePhase.Running]),
+            Posing = Phase(byPhase[(int)FramePhase.Posing], phaseBytes[(int)FramePhase.Posing]),
+            Ragdoll = Phase(byPhase[(int)FramePhase.Ragdoll], phaseBytes[(int)FramePhase.Ragdoll]),
             BytesPerFrame = steady.Count > 0 ? steadyBytes / (double)steady.Count : 0,
             AllocatedBytes = allBytes,
             Gen0 = gen0,
@@ -81,9 +83,9 @@ public sealed record BenchFigures
         };
     }
 
-    private static PhaseFigures Phase(List<long> ticks) => ticks.Count == 0
-        ? new PhaseFigures(0, 0, 0)
-        : new PhaseFigures(ticks.Count, Microseconds(Percentile(ticks, 0.5)), Microseconds(Percentile(ticks, 0.99)));
+    private static PhaseFigures Phase(List<long> ticks, long bytes) => ticks.Count == 0
+        ? new PhaseFigures(0, 0, 0, 0)
+        : new PhaseFigures(ticks.Count, Microseconds(Percentile(ticks, 0.5)), Microseconds(Percentile(ticks, 0.99)), bytes / (double)ticks.Count);
 
     /// <summary>The nearest-rank percentile: the smallest value that at least <paramref name="fraction"/> of the
     /// values do not exceed. Sorts the list.</summary>

@@ -19,6 +19,9 @@ public static class BenchReportWriter
         }
 
         output.WriteLine(Row("total", string.Empty, string.Empty, report.Total));
+        BenchFigures t = report.Total;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bytes per frame: running {t.Running.BytesPerFrame:F1}, posing {t.Posing.BytesPerFrame:F1}, ragdoll {t.Ragdoll.BytesPerFrame:F1}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"boot scene load {report.BootLoadMs:F1} ms; level loads {report.Total.Loads}, median {report.Total.MedianLoadMs:F2} ms, slowest {report.Total.MaxLoadMs:F2} ms; {report.Total.AllocatedBytes / 1024.0:F0} KB allocated in frames; gen0 collections after the first level load: {report.Total.Gen0}"));
     }
@@ -71,6 +74,7 @@ public static class BenchReportWriter
         json.WriteNumber(name + "_frames", phase.Frames);
         json.WriteNumber(name + "_p50_us", Round(phase.P50Us));
         json.WriteNumber(name + "_p99_us", Round(phase.P99Us));
+        json.WriteNumber(name + "_bytes_per_frame", Round(phase.BytesPerFrame));
     }
 
     private static string Row(string level, string scene, string outcome, BenchFigures f) => string.Create(CultureInfo.InvariantCulture,

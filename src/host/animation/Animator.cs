@@ -10,7 +10,8 @@ namespace Slowpose.Host;
 /// </summary>
 public sealed partial class Animator : Component
 {
-    private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
+    // Room for a few triggers from the start, so that the first trigger of a level allocates nothing mid-run.
+    private readonly HashSet<string> triggers = new(4, StringComparer.Ordinal);
 
     /// <summary>The controller's name: <c>clips/&lt;name&gt;.controller.json</c> under the content folder, or one
     /// added to the host's <see cref="ClipLibrary"/> in code.</summary>

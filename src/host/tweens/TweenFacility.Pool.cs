@@ -5,7 +5,8 @@ namespace Slowpose.Host;
 /// that a callback may cancel or start anything while the step walks the list.</summary>
 public sealed partial class TweenFacility
 {
-    private const int InitialCapacity = 64;
+    // Enough for a level's slides, snaps, confetti and calls at once, so the pool does not grow during play.
+    private const int InitialCapacity = 256;
 
     private TweenSlot[] entries = new TweenSlot[InitialCapacity];
     private int[] free = CreateFreeStack(InitialCapacity);

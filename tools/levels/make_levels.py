@@ -113,11 +113,12 @@ def cameras():
         obj("quarterCam", [comp("VirtualCamera", priority=0, follow="@runner/root", lookAt="@runner/root",
                                 offset=[3.6, 2.2, -3.6], lookOffset=[0, 1.0, 0.2], damping=0.1, fieldOfView=48)],
             name="Quarter camera"),
-        obj("failCam", [comp("VirtualCamera", priority=0, follow="@runner/root", lookAt="@runner/root",
-                             offset=[3.4, 1.1, -3.0], lookOffset=[0, 0.4, 0.6], damping=0.4, fieldOfView=55)],
+        # The fail camera watches the hips, which fall with the ragdoll, from low at the side, the wall behind.
+        obj("failCam", [comp("VirtualCamera", priority=0, follow="@runner/hips", lookAt="@runner/hips",
+                             offset=[2.8, 0.9, -2.4], lookOffset=[0, -0.2, 0.4], damping=0.5, fieldOfView=55)],
             name="Fail camera"),
         obj("finishCam", [comp("VirtualCamera", priority=0, follow="@runner/root", lookAt="@runner/root",
-                               offset=[0.8, 2.2, 5.2], lookOffset=[0, 1.2, 0], damping=0.3, fieldOfView=50)],
+                               offset=[1.0, 1.8, 4.6], lookOffset=[0, 1.1, 0], damping=0.3, fieldOfView=50)],
             name="Finish camera"),
     ]
 
@@ -250,10 +251,11 @@ def finish(z):
         obj("finish", [comp("BoxCollider", size=[3.6, 3.0, 0.6], center=[0, 1.5, 0], isTrigger=True)],
             name="Finish", tag="Flip", position=[0, 0, z]),
         box("finishLine", [0, 0.006, z], [3.6, 0.012, 0.7], "#FFFFFF"),
+        # The arch stands just before the line, so the runner has passed under it when it stops to flip.
         obj("finishArch", [comp("MeshRenderer", shape="Box", size=[4.3, 0.4, 0.4], color="#FF5A5F")],
-            position=[0, 3.1, z + 0.6]),
-        box("finishPost.L", [-2.0, 1.45, z + 0.6], [0.3, 2.9, 0.3], "#FF5A5F"),
-        box("finishPost.R", [2.0, 1.45, z + 0.6], [0.3, 2.9, 0.3], "#FF5A5F"),
+            position=[0, 3.1, z - 3.0]),
+        box("finishPost.L", [-2.0, 1.45, z - 3.0], [0.3, 2.9, 0.3], "#FF5A5F"),
+        box("finishPost.R", [2.0, 1.45, z - 3.0], [0.3, 2.9, 0.3], "#FF5A5F"),
         obj("confetti", [comp("ConfettiBurst", count=150)], name="Confetti", active=False,
             position=[0, 1.2, z + 2.2]),
     ]

@@ -1,10 +1,10 @@
-using Slowpose.Game;
 using Slowpose.Host;
 
 namespace Slowpose.Desktop;
 
 /// <summary>From parsed options to a running game: the content check, the data folder, the host, then the
-/// headless loop or the window.</summary>
+/// headless loop or the window. With a window, the check, the scene files and a warm-up of the game's code run on a
+/// worker while the window opens, and the UI font's atlas on another; nothing is drawn before the check has passed.</summary>
 public static class GameLauncher
 {
     public static int Run(RunOptions options)
@@ -16,50 +16,65 @@ public static class GameLauncher
             return ExitCode.BadInput;
         }
 
-        // The game refuses to start on faulty content, so --check-content and a plain start share one gate.
-        if (!ContentGate.Passes(contentDir, options.CheckContent ? Console.Out : Console.Error))
+        if (options.CheckContent || options.Headless)
         {
-            return ExitCode.BadInput;
+            GamePreparation prepared = GamePreparation.Run(options, contentDir, options.CheckContent ? Console.Out : Console.Error);
+            return prepared.Exit ?? HeadlessRun.Run(options, HostOptionsFor(options, prepared, contentDir, DataFolderOf(options)), prepared.StartIndex);
         }
 
-        if (options.CheckContent)
+        string dataFolder = DataFolderOf(options);
+        Task<bool> checking = Task.Run(() => ContentGate.Passes(contentDir, Console.Error));
+        Task<GamePreparation> loading = Task.Run(() => LoadAndWarmUp(options, contentDir));
+        Task<FontAtlas?> font = Task.Run(() => FontAtlas.Rasterise(UiFont.FindBoldSans()));
+        GamePreparation Prepared() => checking.Result ? loading.Result.Reported() : new GamePreparation(ExitCode.BadInput, null, 0);
+        if (!WindowCheck.CanOpenWindow(dataFolder))
         {
-            return ExitCode.Ok;
-        }
-
-        ISceneSource scenes = GameContent.Load(contentDir);
-        int startIndex = 0;
-        if (options.Scene is not null)
-        {
-            if (!LabSceneSource.TryCreate(scenes, options.Scene, contentDir, out LabSceneSource? lab, out string? error))
+            font.Result?.Dispose();
+            if (Prepared().Exit is { } refused)
             {
-                Console.Error.WriteLine("slowpose: " + error);
-                return ExitCode.BadInput;
+                return refused;
             }
 
-            scenes = lab;
-            startIndex = lab.StartIndex;
-        }
-
-        if (!options.Headless && !WindowCheck.CanOpenWindow())
-        {
             Console.Error.WriteLine("slowpose: no usable display (an X display with GLX and OpenGL 3.3 is needed); use --headless to play without a window");
             return ExitCode.Failed;
         }
 
+        return WindowRun.Run(options, contentDir, Prepared, font, prepared => HostOptionsFor(options, prepared, contentDir, dataFolder));
+    }
+
+    private static GamePreparation LoadAndWarmUp(RunOptions options, string contentDir)
+    {
+        GamePreparation prepared = GamePreparation.LoadScenes(options, contentDir);
+        if (prepared.Scenes is null)
+        {
+            return prepared;
+        }
+
+        try
+        {
+            StartupWarmUp.Run(prepared.Scenes, contentDir, prepared.StartIndex, options.Width, options.Height);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A warm-up that breaks costs only its head start; the game's own start reports what is wrong.
+        }
+
+        return prepared;
+    }
+
+    private static string DataFolderOf(RunOptions options)
+    {
         string dataFolder = options.DataDir is null ? DataFolder.Resolve(null) : Path.GetFullPath(options.DataDir);
         Directory.CreateDirectory(dataFolder);
-        var hostOptions = new HostOptions
-        {
-            Clock = options.Headless ? new FixedClock() : new WindowClock(),
-            Scenes = scenes,
-            ContentFolder = contentDir,
-            DataFolder = dataFolder,
-            IsEditor = options.Editor,
-        };
-
-        return options.Headless
-            ? HeadlessRun.Run(options, hostOptions, startIndex)
-            : WindowRun.Run(options, hostOptions, startIndex, contentDir);
+        return dataFolder;
     }
+
+    private static HostOptions HostOptionsFor(RunOptions options, GamePreparation prepared, string contentDir, string dataFolder) => new()
+    {
+        Clock = options.Headless ? new FixedClock() : new WindowClock(),
+        Scenes = prepared.Scenes!,
+        ContentFolder = contentDir,
+        DataFolder = dataFolder,
+        IsEditor = options.Editor,
+    };
 }

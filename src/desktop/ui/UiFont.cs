@@ -14,8 +14,15 @@ public sealed class UiFont : IDisposable
     private bool disposed;
 
     public UiFont(string? path)
+        : this(FontAtlas.Rasterise(path))
     {
-        Font = Load(path, out bool loaded);
+    }
+
+    /// <summary>The font from an atlas rasterised beforehand (null: the built-in font). Call after the window has
+    /// opened; the atlas is used up.</summary>
+    public UiFont(FontAtlas? atlas)
+    {
+        Font = Load(atlas, out bool loaded);
         IsTrueType = loaded;
     }
 
@@ -62,28 +69,22 @@ public sealed class UiFont : IDisposable
         }
     }
 
-    private static Font Load(string? path, out bool loaded)
+    private static Font Load(FontAtlas? atlas, out bool loaded)
     {
         loaded = false;
-        if (path is null || !File.Exists(path))
+        if (atlas is null)
         {
             return GetFontDefault();
         }
 
-        // Latin-1 as well as ASCII, so a name with an accent still draws.
-        int[] codepoints = new int[224];
-        for (int i = 0; i < codepoints.Length; i++)
-        {
-            codepoints[i] = 32 + i;
-        }
-
-        Font font = LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+        Font font = atlas.Upload();
+        atlas.Dispose();
         if (!IsFontValid(font))
         {
+            UnloadFont(font);
             return GetFontDefault();
         }
 
-        GenTextureMipmaps(ref font.Texture);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         loaded = true;
         return font;

@@ -18,8 +18,14 @@ public sealed class UiPainter : IDisposable
     private readonly TextureCache textures;
 
     public UiPainter(string contentDir, string? fontPath)
+        : this(contentDir, FontAtlas.Rasterise(fontPath))
     {
-        font = new UiFont(fontPath);
+    }
+
+    /// <summary>With the font's atlas rasterised beforehand (null: the built-in font).</summary>
+    public UiPainter(string contentDir, FontAtlas? fontAtlas)
+    {
+        font = new UiFont(fontAtlas);
         textures = new TextureCache(contentDir);
     }
 

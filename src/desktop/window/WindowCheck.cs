@@ -13,6 +13,24 @@ public static class WindowCheck
     /// <summary>The hidden first argument that makes <c>slowpose</c> act as the probe child.</summary>
     public const string ProbeFlag = "--probe-window";
 
+    /// <summary>True when this machine can open a window: remembered in <paramref name="dataFolder"/> for this X
+    /// server, or asked of a child copy of the running program (and then remembered).</summary>
+    public static bool CanOpenWindow(string dataFolder)
+    {
+        if (DisplayMemory.Remembers(dataFolder))
+        {
+            return true;
+        }
+
+        bool can = CanOpenWindow();
+        if (can)
+        {
+            DisplayMemory.Remember(dataFolder);
+        }
+
+        return can;
+    }
+
     /// <summary>True when this machine can open a window; asks a child copy of the running program.</summary>
     public static bool CanOpenWindow()
     {

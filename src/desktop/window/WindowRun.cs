@@ -12,11 +12,28 @@ public static class WindowRun
     /// never let the bot through.</summary>
     public const int ShotsFrameLimit = 3 * 60 * 60;
 
-    public static int Run(RunOptions options, HostOptions hostOptions, int startIndex, string contentDir)
+    /// <summary>Opens the window while the preparation and <paramref name="font"/> finish on their workers;
+    /// <paramref name="prepared"/> waits for the preparation, and a refused one closes the window again before
+    /// anything is drawn.</summary>
+    public static int Run(
+        RunOptions options,
+        string contentDir,
+        Func<GamePreparation> prepared,
+        Task<FontAtlas?> font,
+        Func<GamePreparation, HostOptions> hostOptionsFor)
     {
         using var window = new GameWindow(options.Width, options.Height, uncapped: options.Bench);
+        GamePreparation ready = prepared();
+        if (ready.Exit is { } refused)
+        {
+            font.Result?.Dispose();
+            return refused;
+        }
+
+        HostOptions hostOptions = hostOptionsFor(ready);
+        int startIndex = ready.StartIndex;
         using var session = new GameSession(GameSetup.CreateHost(hostOptions), hostOptions.DataFolder!);
-        using var view = new WindowView(contentDir, UiFont.FindBoldSans());
+        using var view = new WindowView(contentDir, font.Result);
         if (!view.Ui.HasTrueTypeFont)
         {
             session.Host.Log.Info("No TrueType font found through fontconfig; the UI uses the built-in font.");

@@ -12,9 +12,15 @@ public sealed class WindowView : IDisposable
     private readonly List<UiDrawCommand> uiCommands = new();
 
     public WindowView(string contentDir, string? fontPath)
+        : this(contentDir, FontAtlas.Rasterise(fontPath))
+    {
+    }
+
+    /// <summary>With the UI font's atlas rasterised beforehand, off the window's thread (null: the built-in font).</summary>
+    public WindowView(string contentDir, FontAtlas? fontAtlas)
     {
         Scene = new SceneRenderer();
-        Ui = new UiPainter(contentDir, fontPath);
+        Ui = new UiPainter(contentDir, fontAtlas);
     }
 
     public SceneRenderer Scene { get; }

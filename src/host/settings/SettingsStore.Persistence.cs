@@ -22,6 +22,10 @@ public sealed partial class SettingsStore
     private HostLog? log;
     private bool saveFailureLogged;
 
+    // Every set and delete marks the store; a save with nothing new and the file in place writes nothing, so that
+    // quitting after a session that changed nothing costs no flush to the disk.
+    private bool changedSinceSave = true;
+
     /// <summary>The file this store saves to, or null for a store in memory only.</summary>
     public string? FilePath { get; private set; }
 
@@ -50,7 +54,7 @@ public sealed partial class SettingsStore
     /// Never throws: a failure is logged once (again only after a save has worked in between).</summary>
     public void Save()
     {
-        if (FilePath is null)
+        if (FilePath is null || (!changedSinceSave && File.Exists(FilePath)))
         {
             return;
         }
@@ -58,6 +62,7 @@ public sealed partial class SettingsStore
         try
         {
             WriteAtomically(Encoding.UTF8.GetBytes(SettingsFileFormat.Write(ints, floats, texts)));
+            changedSinceSave = false;
             saveFailureLogged = false;
         }
         catch (Exception e)
@@ -128,6 +133,8 @@ public sealed partial class SettingsStore
             texts[pair.Key] = pair.Value;
         }
 
+        // What was read cleanly is what the file holds; a file with faults is written afresh by the next save.
+        changedSinceSave = content.Fault is not null;
         if (content.Fault is not null)
         {
             ReportUnreadable(path, content, time.GetUtcNow().UtcDateTime);

@@ -52,6 +52,7 @@ public sealed partial class SettingsStore
 
     public void DeleteKey(string key)
     {
+        changedSinceSave = true;
         ints.Remove(key);
         floats.Remove(key);
         texts.Remove(key);
@@ -59,6 +60,7 @@ public sealed partial class SettingsStore
 
     public void DeleteAll()
     {
+        changedSinceSave = true;
         ints.Clear();
         floats.Clear();
         texts.Clear();

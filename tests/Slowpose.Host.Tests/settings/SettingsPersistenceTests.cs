@@ -31,6 +31,29 @@ public sealed class SettingsPersistenceTests
     }
 
     [Fact]
+    public void ASaveWithNothingNewLeavesTheFileAloneAndTheNextChangeIsWritten()
+    {
+        using var folder = new TempFolder();
+        SettingsStore first = Open(folder, new MemoryLogSink());
+        first.SetInt("currentLevel", 3);
+        first.Save();
+        string path = folder.File("settings.json");
+        var written = new DateTime(2001, 2, 3, 4, 5, 6, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(path, written);
+
+        SettingsStore reopened = Open(folder, new MemoryLogSink());
+        reopened.Save();
+        Assert.Equal(written, File.GetLastWriteTimeUtc(path));
+
+        reopened.SetInt("currentLevel", 4);
+        reopened.Save();
+        Assert.Equal(4, Open(folder, new MemoryLogSink()).GetInt("currentLevel"));
+        File.Delete(path);
+        reopened.Save();
+        Assert.Equal(4, Open(folder, new MemoryLogSink()).GetInt("currentLevel"));
+    }
+
+    [Fact]
     public void FileHasThePlainThreeSectionForm()
     {
         using var folder = new TempFolder();

@@ -1,0 +1,77 @@
+namespace Slowpose.Desktop;
+
+/// <summary>
+/// Remembers, in the data folder, that the X server the game last opened its window on could do so, so that the
+/// next start on that same server skips the probe child (a second process and a second window, a third of the
+/// start-up). The server is known by its display name and its local socket's time stamp, which a restarted server
+/// renews; a display without a local socket (a remote one) is never remembered.
+/// </summary>
+public static class DisplayMemory
+{
+    public const string FileName = "window-check";
+
+    /// <summary>The running X server's identity, or null when it cannot be told.</summary>
+    public static string? CurrentDisplay()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display) || display[0] != ':')
+        {
+            return null;
+        }
+
+        // ":99" and ":99.0" are the server listening on /tmp/.X11-unix/X99.
+        string number = display[1..];
+        int dot = number.IndexOf('.', StringComparison.Ordinal);
+        if (dot >= 0)
+        {
+            number = number[..dot];
+        }
+
+        string socket = Path.Combine("/tmp/.X11-unix", "X" + number);
+        if (number.Length == 0 || !File.Exists(socket))
+        {
+            return null;
+        }
+
+        return $"{display} {File.GetLastWriteTimeUtc(socket).Ticks}";
+    }
+
+    /// <summary>True when <paramref name="dataFolder"/> remembers a window opened on this very server.</summary>
+    public static bool Remembers(string dataFolder)
+    {
+        string? current = CurrentDisplay();
+        if (current is null)
+        {
+            return false;
+        }
+
+        try
+        {
+            string path = Path.Combine(dataFolder, FileName);
+            return File.Exists(path) && string.Equals(File.ReadAllText(path).Trim(), current, StringComparison.Ordinal);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Notes that a window opened on this server; a folder that cannot be written just means probing again.</summary>
+    public static void Remember(string dataFolder)
+    {
+        string? current = CurrentDisplay();
+        if (current is null)
+        {
+            return;
+        }
+
+        try
+        {
+            File.WriteAllText(Path.Combine(dataFolder, FileName), current + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing lost: the next start probes.
+        }
+    }
+}

@@ -2,7 +2,18 @@ using BenchmarkDotNet.Running;
 
 namespace Slowpose.Bench;
 
+/// <summary>The BenchmarkDotNet suites (any BenchmarkDotNet arguments), or <c>--stress [SVG]</c> for the scaling
+/// curve of extra humanoids.</summary>
 public static class Program
 {
-    public static void Main(string[] args) { if (args.Length > 0 && args[0] == "probe") { Probe.Run(args[1], int.Parse(args[2])); return; } BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args); }
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--stress")
+        {
+            return StressRun.Run(args);
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -70,6 +70,14 @@ public sealed partial class PhysicsWorld
                     JumpToTransform(rb);
                 }
             }
+            else if (body.Shapes.Count == 0)
+            {
+                // A kinematic body without a shape touches nothing, so it need not follow its transform step by
+                // step (an animated runner's body parts, whose colliders are off until the ragdoll): it is put in
+                // place once it has a shape again, or turns dynamic.
+                rb.KinematicStale = true;
+                SetVelocities(body, Vector3.Zero, Vector3.Zero);
+            }
             else if (rb.SceneObject.ActiveInHierarchy)
             {
                 FollowTransform(rb, body, dt);
@@ -77,6 +85,21 @@ public sealed partial class PhysicsWorld
             else
             {
                 SetVelocities(body, Vector3.Zero, Vector3.Zero);
+            }
+        }
+    }
+
+    /// <summary>After the colliders have taken their shapes: a kinematic body that has just got one again is put
+    /// where its transform is, rather than swept there from where it was left.</summary>
+    private void PlaceStaleKinematicBodies()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            RigidBody rb = bodies[i];
+            if (rb.KinematicStale && rb.Body!.Shapes.Count > 0)
+            {
+                rb.KinematicStale = false;
+                JumpToTransform(rb);
             }
         }
     }

@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
 
         SyncBodies(dt);
         SyncColliders();
+        PlaceStaleKinematicBodies();
         SpreadMasses();
         SyncJoints();
     }

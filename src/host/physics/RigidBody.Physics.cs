@@ -22,6 +22,9 @@ public sealed partial class RigidBody
 
     internal bool HasSyncedPose { get; set; }
 
+    /// <summary>A kinematic body that has not followed its transform while it had no shape.</summary>
+    internal bool KinematicStale { get; set; }
+
     /// <summary>The physics body's own pose at the last write, to skip bodies that have not moved (asleep).</summary>
     internal Vector3 WrittenBodyPosition { get; set; }
 

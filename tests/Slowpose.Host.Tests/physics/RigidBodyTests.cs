@@ -169,6 +169,30 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
+    public void AKinematicBodyWhoseColliderWasOffComesBackWhereItsTransformIsNotWhereItWasLeft()
+    {
+        using var driver = new HeadlessDriver(new HostOptions());
+        PhysicsRig.Ground(driver.Host);
+        var paddle = PhysicsRig.Shape<BoxCollider>(driver.Host, "paddle", new Vector3(0, 0.5f, 0));
+        RigidBody paddleBody = PhysicsRig.Body(paddle.SceneObject, kinematic: true);
+        driver.Step(5);
+        paddle.Enabled = false;
+        paddle.Transform.Position = new Vector3(1.5f, 0.5f, 0);
+        driver.Step(5);
+
+        // A crate settles on the spot the paddle left while it touched nothing.
+        var crate = PhysicsRig.Shape<BoxCollider>(driver.Host, "crate", new Vector3(0, 0.5f, 0));
+        PhysicsRig.Body(crate.SceneObject, mass: 2);
+        driver.Step(30);
+        Vector3 crateBefore = crate.Transform.Position;
+        paddle.Enabled = true;
+        driver.Step(30);
+
+        Assert.True(Vector3.Distance(paddle.Transform.Position, paddleBody.Body!.Position) < 1e-3f, $"body at {paddleBody.Body.Position}");
+        Assert.True(Vector3.Distance(crateBefore, crate.Transform.Position) < 0.02f, $"crate moved to {crate.Transform.Position}");
+    }
+
+    [Fact]
     public void StaticColliderFollowsItsTransform()
     {
         using var driver = new HeadlessDriver(new HostOptions());

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Globalization;
+using Slowpose.Game;
+using Slowpose.Host;
+
+namespace Slowpose.Bench;
+
+/// <summary>
+/// <c>--stress [SVG]</c>: the frame cost of the first level with 0, 1, 10, 100 and 1,000 extra humanoids, each
+/// running its animation, and the cost each one adds: (frame at N − frame at 0) / N. Prints the table and draws
+/// the curve as an SVG (docs/scaling.svg by default).
+/// </summary>
+internal static class StressRun
+{
+    private static readonly int[] Counts = [0, 1, 10, 100, 1000];
+
+    private const int SettleFrames = 240;
+    private const int MeasuredFrames = 1500;
+
+    public static int Run(string[] args)
+    {
+        string svg = args.Length > 1 ? args[1] : Path.Combine(RepositoryFolder(), "docs", "scaling.svg");
+        using var scene = new StressScene();
+
+        // A first pass compiles the frame's code, so that no count pays for it.
+        Measure(scene, 10);
+        var points = new List<ScalingPoint>();
+        double baseline = 0;
+        foreach (int count in Counts)
+        {
+            double frameUs = Measure(scene, count);
+            if (count == 0)
+            {
+                baseline = frameUs;
+            }
+
+            points.Add(new ScalingPoint(count, frameUs, count == 0 ? 0 : (frameUs - baseline) / count));
+        }
+
+        Console.WriteLine("humanoids  frame p50 us  us per humanoid");
+        foreach (ScalingPoint p in points)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{p.Humanoids,9} {p.FrameUs,13:F1} {p.PerHumanoidUs,16:F2}"));
+        }
+
+        double at10 = points.Find(static p => p.Humanoids == 10).PerHumanoidUs;
+        double at1000 = points.Find(static p => p.Humanoids == 1000).PerHumanoidUs;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"cost per humanoid at 1,000 / at 10: {at1000 / at10:F2}"));
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(svg))!);
+        File.WriteAllText(svg, ScalingChart.Svg(points));
+        Console.WriteLine("wrote " + svg);
+        return 0;
+    }
+
+    /// <summary>The median frame, in microseconds, of the stress scene with <paramref name="humanoids"/> extra
+    /// runners, all running.</summary>
+    private static double Measure(StressScene scene, int humanoids)
+    {
+        string name = scene.Write(humanoids);
+        using HeadlessDriver driver = GameSetup.CreateHeadless(new HostOptions
+        {
+            Scenes = GameContent.LoadSingleScene(scene.Folder, name),
+            ContentFolder = scene.Folder,
+        });
+        driver.Host.Boot();
+        driver.Step();
+        var animators = new List<Animator>();
+        driver.Host.FindAll(animators);
+        foreach (Animator animator in animators)
+        {
+            if (animator.controller == "runner")
+            {
+                animator.SetTrigger("PausePose1");
+            }
+        }
+
+        driver.Step(SettleFrames);
+        var ticks = new long[MeasuredFrames];
+        for (int i = 0; i < ticks.Length; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            driver.Step();
+            ticks[i] = Stopwatch.GetTimestamp() - start;
+        }
+
+        Array.Sort(ticks);
+        return ticks[ticks.Length / 2] * 1e6 / Stopwatch.Frequency;
+    }
+
+    private static string RepositoryFolder() => Path.GetDirectoryName(Slowpose.Game.Tests.RealContent.Folder)!;
+}

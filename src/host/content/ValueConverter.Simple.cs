@@ -162,35 +162,13 @@ internal sealed partial class ValueConverter
             return true;
         }
 
-        if (value.ValueKind == JsonValueKind.String && AreNames(value.GetString()!, type, flags)
-            && Enum.TryParse(type, value.GetString(), ignoreCase: true, out object? parsed))
+        if (value.ValueKind == JsonValueKind.String && EnumNames.TryParse(type, value.GetString()!, flags, out object? parsed))
         {
             result = parsed;
             return true;
         }
 
         return Verdict(false, value, type, ref error);
-    }
-
-    /// <summary>Only names count: the parser would also take "3", which a designer never means.</summary>
-    private static bool AreNames(string text, Type type, bool flags)
-    {
-        string[] parts = flags ? text.Split(',', StringSplitOptions.TrimEntries) : [text.Trim()];
-        foreach (string part in parts)
-        {
-            bool known = false;
-            foreach (string name in Enum.GetNames(type))
-            {
-                known |= string.Equals(name, part, StringComparison.OrdinalIgnoreCase);
-            }
-
-            if (!known)
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 
     private static bool TryConvertColor(JsonElement value, out object? result, out string? error)

@@ -90,7 +90,8 @@ public sealed partial class SettingsStore
 
         // CreateNew after a delete: never write through a link or into a file someone else left there.
         TryDelete(TempPath);
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        // No buffer: the whole file goes down in one write.
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 };
         if (!OperatingSystem.IsWindows())
         {
             options.UnixCreateMode = OwnerOnly;

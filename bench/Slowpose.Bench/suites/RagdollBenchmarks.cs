@@ -8,9 +8,12 @@ namespace Slowpose.Bench;
 /// <summary>
 /// Physics steps of a falling ragdoll: the tests' 11-part figure on the ground, and the first level's runner after
 /// a failed pose. Each iteration starts the fall again from the standing pose, so that every step measured is of an
-/// awake ragdoll tumbling onto the ground (2 s of fall per iteration), not of one asleep on it.
+/// awake ragdoll tumbling onto the ground (2 s of fall per iteration), not of one asleep on it. Many warm-up
+/// iterations, so that the measured ones run on the optimised code.
 /// </summary>
 [MemoryDiagnoser]
+[WarmupCount(30)]
+[IterationCount(30)]
 public class RagdollBenchmarks
 {
     private const int StepsPerFall = 100;

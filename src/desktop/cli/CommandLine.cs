@@ -19,7 +19,9 @@ public static class CommandLine
         ("--screenshot", "FILE", "write the last frame drawn to FILE as PNG"),
         ("--scene", "NAME", "load the scene NAME (a lab scene) instead of the boot scene"),
         ("--bot", null, "let the bot play"),
-        ("--levels", "N", "play N levels"),
+        ("--levels", "N", "with --bot: play N levels, one line each; exit 0 only if every one was won"),
+        ("--bot-fail", null, "with --bot: miss a limb at the first wall, then replay and play on"),
+        ("--shots", "DIR", "with --bot in the window: write posing.png, pass.png, fail.png and win.png to DIR"),
         ("--check-content", null, "load every content file, list every fault and quit"),
         ("--bench", null, "run uncapped and report frame timings"),
         ("--json", "FILE", "write the run's report to FILE as JSON"),
@@ -97,6 +99,18 @@ public static class CommandLine
             return Fail("--screenshot needs the window; it cannot be combined with --headless");
         }
 
+        if (options.Headless && options.Shots is not null)
+        {
+            return Fail("--shots needs the window; it cannot be combined with --headless");
+        }
+
+        // Without the bot nobody presses anything, so these would only ever watch the title screen.
+        string? needsBot = options.Levels is not null ? "--levels" : options.BotFail ? "--bot-fail" : options.Shots is not null ? "--shots" : null;
+        if (needsBot is not null && !options.Bot)
+        {
+            return Fail($"{needsBot} needs --bot: without it nobody plays");
+        }
+
         return new CommandLineResult(options, null);
     }
 
@@ -111,6 +125,8 @@ public static class CommandLine
             case "--screenshot": o = o with { Screenshot = value }; break;
             case "--scene": o = o with { Scene = value }; break;
             case "--bot": o = o with { Bot = true }; break;
+            case "--bot-fail": o = o with { BotFail = true }; break;
+            case "--shots": o = o with { Shots = value }; break;
             case "--check-content": o = o with { CheckContent = true }; break;
             case "--bench": o = o with { Bench = true }; break;
             case "--json": o = o with { Json = value }; break;

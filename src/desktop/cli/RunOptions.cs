@@ -35,7 +35,14 @@ public sealed record RunOptions
 
     public bool Bot { get; init; }
 
+    /// <summary>Levels the bot plays before the run ends (each win or fail counts as one).</summary>
     public int? Levels { get; init; }
+
+    /// <summary>The bot misses a limb at the first wall, to show a fail.</summary>
+    public bool BotFail { get; init; }
+
+    /// <summary>A folder for the bot's four screenshots of a run: posing, pass, fail and win.</summary>
+    public string? Shots { get; init; }
 
     public bool CheckContent { get; init; }
 

@@ -6,13 +6,46 @@ namespace Slowpose.Desktop;
 /// <summary>The game's frame loop without a window, at the fixed frame time of <see cref="HeadlessDriver"/>.</summary>
 public static class HeadlessRun
 {
-    public static int Run(RunOptions options, HostOptions hostOptions, int startIndex)
+    public static int Run(RunOptions options, HostOptions hostOptions, int startIndex, IFrameObserver? observer = null)
     {
         using var driver = GameSetup.CreateHeadless(hostOptions, options.Width, options.Height);
         using var session = new GameSession(driver.Host, hostOptions.DataFolder!);
         session.Start(startIndex);
-        driver.Step(options.FrameLimit);
+        int exit = ExitCode.Ok;
+        if (options.Bot)
+        {
+            var run = new HeadlessLevelRun(driver, CreateBot(driver.Host, options)) { Observer = observer };
+            exit = options.Levels is { } levels ? PlayLevels(run, levels, Console.Out) : PlayFrames(run, options.FrameLimit);
+        }
+        else
+        {
+            driver.Step(options.FrameLimit);
+        }
+
         session.Quit();
+        return exit;
+    }
+
+    public static LevelBot CreateBot(GameHost host, RunOptions options) => new(host) { MissFirstWall = options.BotFail || options.Shots is not null };
+
+    /// <summary>Plays <paramref name="levels"/> levels, one line each on <paramref name="output"/>; succeeds only
+    /// when every one of them was won.</summary>
+    public static int PlayLevels(HeadlessLevelRun run, int levels, TextWriter output)
+    {
+        bool allWon = true;
+        int ended = 0;
+        run.PlayLevels(levels, result =>
+        {
+            output.WriteLine(result.ToString());
+            allWon &= result.Won;
+            ended++;
+        });
+        return allWon && ended == levels ? ExitCode.Ok : ExitCode.Failed;
+    }
+
+    private static int PlayFrames(HeadlessLevelRun run, int frames)
+    {
+        run.Step(frames);
         return ExitCode.Ok;
     }
 }

@@ -28,6 +28,9 @@ public sealed class HeadlessLevelRun
 
     public int FramesPerLevel { get; init; } = DefaultFramesPerLevel;
 
+    /// <summary>End the run at the first level that is lost instead of replaying it.</summary>
+    public bool StopAtFirstLoss { get; init; }
+
     /// <summary>Frames run so far.</summary>
     public long Frames { get; private set; }
 
@@ -52,7 +55,8 @@ public sealed class HeadlessLevelRun
     }
 
     /// <summary>Plays until <paramref name="levels"/> levels have ended (won or lost) and returns their results;
-    /// stops early, with a timed-out result last, when a level does not end in <see cref="FramesPerLevel"/>.
+    /// stops early, with a timed-out result last, when a level does not end in <see cref="FramesPerLevel"/> (and at
+    /// the first loss with <see cref="StopAtFirstLoss"/>).
     /// <paramref name="levelEnded"/> hears each result as it comes.</summary>
     public IReadOnlyList<LevelResult> PlayLevels(int levels, Action<LevelResult>? levelEnded = null)
     {
@@ -66,9 +70,14 @@ public sealed class HeadlessLevelRun
             sinceLastEnd++;
             if (recorder.Results.Count > seen)
             {
-                levelEnded?.Invoke(recorder.Results[seen]);
+                LevelResult result = recorder.Results[seen];
+                levelEnded?.Invoke(result);
                 seen++;
                 sinceLastEnd = 0;
+                if (StopAtFirstLoss && !result.Won)
+                {
+                    break;
+                }
             }
             else if (sinceLastEnd >= FramesPerLevel)
             {

@@ -103,7 +103,7 @@ public sealed partial class LevelBot
             return;
         }
 
-        Drag(handle, screen);
+        Drag(dragged!, screen);
     }
 
     /// <summary>The frame after a press: did the handle take it? If something else did (the body, a panel), lift
@@ -111,8 +111,12 @@ public sealed partial class LevelBot
     private bool ConfirmPress(IkTargetInteraction handle)
     {
         awaitingPress = false;
-        if (host.PressedCollider is { } pressed && pressed == handle.col)
+        if (host.PressedCollider is { } pressed && (pressed == handle.col || HandleOf(pressed) is not null))
         {
+            // Handles close together on screen: the finger may have caught a neighbour. That one needs placing
+            // too, so drag it first; the one underneath is free once it has moved away.
+            handle = pressed == handle.col ? handle : HandleOf(pressed)!;
+            dragged = handle;
             lastStep = Vector2.Zero;
             lastError = ScreenError(handle);
             return true;
@@ -206,7 +210,21 @@ public sealed partial class LevelBot
         dragFrames = 0;
     }
 
+    /// <summary>The first handle still to place in this window; once only given-up ones are left, they get
+    /// another go.</summary>
     private IkTargetInteraction? NextHandle()
+    {
+        IkTargetInteraction? next = FirstLive(skipGivenUp: true);
+        if (next is null && givenUp.Count > 0)
+        {
+            givenUp.Clear();
+            next = FirstLive(skipGivenUp: true);
+        }
+
+        return next;
+    }
+
+    private IkTargetInteraction? FirstLive(bool skipGivenUp)
     {
         List<IkTargetInteraction>? handles = GameManager.instance?.interactiveIkManager?.iKTargets;
         if (handles is null)
@@ -217,8 +235,7 @@ public sealed partial class LevelBot
         for (int i = 0; i < handles.Count; i++)
         {
             IkTargetInteraction h = handles[i];
-            if (SceneObject.IsAlive(h) && h.col is { } col && col.IsActiveAndEnabled && !h.isInPlace && h != skipped
-                && !givenUp.Contains(h))
+            if (IsLive(h) && h != skipped && !(skipGivenUp && givenUp.Contains(h)))
             {
                 return h;
             }
@@ -226,6 +243,30 @@ public sealed partial class LevelBot
 
         return null;
     }
+
+    /// <summary>The live handle whose collider <paramref name="collider"/> is, if any.</summary>
+    private IkTargetInteraction? HandleOf(Collider collider)
+    {
+        List<IkTargetInteraction>? handles = GameManager.instance?.interactiveIkManager?.iKTargets;
+        if (handles is null)
+        {
+            return null;
+        }
+
+        for (int i = 0; i < handles.Count; i++)
+        {
+            IkTargetInteraction h = handles[i];
+            if (h.col == collider && IsLive(h) && h != skipped)
+            {
+                return h;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsLive(IkTargetInteraction h) =>
+        SceneObject.IsAlive(h) && h.col is { } col && col.IsActiveAndEnabled && !h.isInPlace;
 
     private static IkTargetInteraction? LastHandle()
     {

@@ -14,8 +14,8 @@ internal sealed record GameProcess(int ExitCode, string Output, string Errors)
     public IReadOnlyList<string> ErrorLines => Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     /// <summary>Runs the game with <paramref name="args"/>; as the user <paramref name="asUser"/> (a numeric id,
-    /// through setpriv) when given.</summary>
-    public static GameProcess Run(IEnumerable<string> args, int? asUser = null)
+    /// through setpriv) when given, or else under the file-creation mask <paramref name="umask"/> when given.</summary>
+    public static GameProcess Run(IEnumerable<string> args, int? asUser = null, string? umask = null)
     {
         var start = new ProcessStartInfo
         {
@@ -32,6 +32,14 @@ internal sealed record GameProcess(int ExitCode, string Output, string Errors)
             start.ArgumentList.Add("--clear-groups");
             start.ArgumentList.Add(Executable);
             start.Environment["HOME"] = Path.GetTempPath();
+        }
+        else if (umask is not null)
+        {
+            // The shell sets the mask the game inherits, then becomes the game.
+            start.FileName = "/bin/sh";
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add($"umask {umask} && exec \"$0\" \"$@\"");
+            start.ArgumentList.Add(Executable);
         }
         else
         {

@@ -4,9 +4,14 @@ using Slowpose.Host;
 namespace Slowpose.Desktop;
 
 /// <summary>The game in its window: the frame loop at the window's real frame time until the window closes or the
-/// frame limit is reached; a clean quit saves the settings.</summary>
+/// frame limit is reached; a clean quit saves the settings. With the bot, its pointer replaces the mouse and a
+/// small ring shows where it is.</summary>
 public static class WindowRun
 {
+    /// <summary>A run for the four shots ends by itself after three minutes at 60 frames a second, should a level
+    /// never let the bot through.</summary>
+    public const int ShotsFrameLimit = 3 * 60 * 60;
+
     public static int Run(RunOptions options, HostOptions hostOptions, int startIndex, string contentDir)
     {
         using var window = new GameWindow(options.Width, options.Height, uncapped: options.Bench);
@@ -17,18 +22,44 @@ public static class WindowRun
             session.Host.Log.Info("No TrueType font found through fontconfig; the UI uses the built-in font.");
         }
 
+        BotSession? bot = options.Bot ? new BotSession(session.Host, HeadlessRun.CreateBot(session.Host, options)) : null;
+        BotShots? shots = bot is not null && options.Shots is not null ? new BotShots(options.Shots, bot) : null;
+        var mark = new BotPointerMark();
+        if (bot is not null && options.Levels is not null)
+        {
+            bot.Recorder.LevelEnded += result => Console.Out.WriteLine(result.ToString());
+        }
+
         session.Start(startIndex);
         string? failure = null;
-        int limit = options.FrameLimit;
+        int limit = options.Frames ?? (shots is not null ? ShotsFrameLimit : options.FrameLimit);
         for (int frame = 0; frame < limit; frame++)
         {
             // A close request still gets this one last frame, so that a screenshot shows where the player left.
             bool closing = GameWindow.CloseRequested;
-            WindowView.WriteInput(session.Host);
+            if (bot is null)
+            {
+                WindowView.WriteInput(session.Host);
+            }
+            else
+            {
+                bot.BeforeFrame(GameWindow.Width, GameWindow.Height);
+            }
+
             session.Host.Frame();
-            bool last = closing || frame == limit - 1;
-            failure = view.Draw(session.Host, last ? options.Screenshot : null);
-            if (closing)
+            bot?.AfterFrame();
+            bool finished = closing || frame == limit - 1 || BotIsDone(bot, shots, options);
+            string? screenshot = finished ? options.Screenshot : null;
+            string? shot = shots?.ShotForThisFrame();
+            List<UiDrawCommand>? extra = bot is null ? null : mark.For(bot.Bot.Pointer, GameWindow.Width);
+            failure ??= view.Draw(session.Host, shot ?? screenshot, extra);
+            if (shot is not null && screenshot is not null)
+            {
+                // Both wanted this frame: the shot got the frame as drawn, the screenshot gets the same picture.
+                File.Copy(shot, screenshot, overwrite: true);
+            }
+
+            if (finished)
             {
                 break;
             }
@@ -42,6 +73,34 @@ public static class WindowRun
             return ExitCode.Failed;
         }
 
-        return ExitCode.Ok;
+        return bot is not null && options.Levels is not null ? LevelsExit(bot, options.Levels.Value) : ExitCode.Ok;
+    }
+
+    /// <summary>The bot's run is over: all four shots are written, or the asked number of levels has ended.</summary>
+    private static bool BotIsDone(BotSession? bot, BotShots? shots, RunOptions options)
+    {
+        if (bot is null)
+        {
+            return false;
+        }
+
+        if (shots is not null && shots.AllTaken && options.Levels is null && options.Frames is null)
+        {
+            return true;
+        }
+
+        return options.Levels is { } levels && bot.Recorder.Results.Count >= levels;
+    }
+
+    private static int LevelsExit(BotSession bot, int levels)
+    {
+        IReadOnlyList<LevelResult> results = bot.Recorder.Results;
+        bool allWon = results.Count >= levels;
+        for (int i = 0; i < results.Count; i++)
+        {
+            allWon &= results[i].Won;
+        }
+
+        return allWon ? ExitCode.Ok : ExitCode.Failed;
     }
 }

@@ -26,6 +26,9 @@ public sealed partial class LevelBot
     /// <summary>The win panel is on screen with its slide over: what a player would now tap.</summary>
     public bool WinPanelSettled => LevelWon && next.Settled;
 
+    /// <summary>The win panel has come to rest on screen, a couple of frames before the bot taps it.</summary>
+    public bool WinPanelShown => LevelWon && next.StillFrames >= 1;
+
     /// <summary>The lose panel is on screen with its slide over.</summary>
     public bool LosePanelSettled => LevelLost && replay.Settled;
 
@@ -36,9 +39,10 @@ public sealed partial class LevelBot
     private void ObserveButtons(Vector2 screen)
     {
         UIManager? ui = UIManager.instance;
-        start.Observe(ui?.Startbtn, screen);
-        next.Observe(ui?.continueBtn, screen);
-        replay.Observe(ui?.LooseBtn, screen);
+        double realTime = host.Time.UnscaledTime;
+        start.Observe(ui?.Startbtn, screen, realTime);
+        next.Observe(ui?.continueBtn, screen, realTime);
+        replay.Observe(ui?.LooseBtn, screen, realTime);
         if (cooldown > 0)
         {
             cooldown--;

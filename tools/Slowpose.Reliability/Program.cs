@@ -20,6 +20,8 @@ public static class Program
                  play N levels with the bot while a seeded random pointer presses, drags and releases anywhere
           leaks  [--levels N (1000)]
                  play N levels with the bot; managed memory and the host's counts must not grow
+          window [--levels N (1)] [--exe PATH]
+                 under an X display with xdotool: play with the bot while the window is resized and hidden
         """;
 
     public static int Main(string[] args)
@@ -38,6 +40,7 @@ public static class Program
                 "crash" => CrashTest.Run(options),
                 "storm" => StormSoak.Run(options),
                 "leaks" => LeakSoak.Run(options),
+                "window" => WindowStorm.Run(options),
                 _ => Fail($"unknown command '{args[0]}'"),
             };
         }

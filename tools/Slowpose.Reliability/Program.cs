@@ -13,7 +13,7 @@ public static class Program
     private const string Usage = """
         Usage: Slowpose.Reliability COMMAND [options]
 
-          crash  [--kills N (200)] [--seed S] [--exe PATH] [--keep]
+          crash  [--kills N (200)] [--lanes L (3)] [--seed S] [--exe PATH] [--keep]
                  start the game headless with the bot, SIGKILL it at random moments (many inside a save),
                  restart on the same data folder, and check the progress after every kill
           storm  [--levels N (200)] [--seed S]

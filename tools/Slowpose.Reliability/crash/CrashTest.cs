@@ -3,23 +3,27 @@ using System.Diagnostics;
 namespace Slowpose.Reliability;
 
 /// <summary>
-/// Kills the real game with SIGKILL, over and over, on one data folder, and checks what a restart would find.
-/// Most kills are aimed: the test waits for a save to begin (the game traces its saves when asked) and kills after
-/// a random few hundred microseconds, so many land between the write of <c>settings.json.tmp</c> and the rename;
-/// the rest fall at a random moment of the run, start-up and scene loads included. After every kill:
-/// <c>settings.json</c> loads, "currentLevel" and "LvlNo" are not below any value seen before, no file was set
-/// aside as unreadable, the game wrote no error line, and a <c>.tmp</c> exists only when the kill landed inside a
-/// save (so every restart has cleared the one the kill before left).
+/// Kills the real game with SIGKILL, over and over, on one data folder per lane, and checks what a restart would
+/// find. Each run plays a level or two with the bot and quits (which saves); most kills are aimed: the game traces
+/// its saves when asked, and the kill comes a random 0 to 15 ms after a save began (half of them within 3 ms), so
+/// kills fall all through the save, some between the creation of <c>settings.json.tmp</c> and its rename; the
+/// rest fall at a random moment of the run, start-up and scene loads included. After every kill:
+/// <c>settings.json</c> loads, "currentLevel" and "LvlNo" are not below any value seen before in that folder, no
+/// file was set aside as unreadable, the game wrote no error line, and a <c>.tmp</c> exists only when the kill
+/// landed inside a save (so every restart has cleared the one the kill before left). Lanes (three by default) run
+/// side by side, each on its own folder, to keep the time down.
 /// </summary>
 internal static class CrashTest
 {
     private const int AimedPercent = 65;
-    private const int LatestKillMicroseconds = 1500;
-    private const int LatestRandomKillMilliseconds = 1500;
+    private const int LatestKillMicroseconds = 15000;
+    private const int EarlyKillMicroseconds = 3000;
+    private const int LatestRandomKillMilliseconds = 900;
 
     public static int Run(ToolOptions options)
     {
         int kills = options.Int("kills", 200);
+        int lanes = Math.Max(1, options.Int("lanes", 3));
         int seed = options.Seed();
         string exe = options.Text("exe") ?? Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "slowpose.exe" : "slowpose");
         if (!File.Exists(exe))
@@ -27,61 +31,75 @@ internal static class CrashTest
             throw new ArgumentException($"no game at {exe}; build it or pass --exe PATH");
         }
 
-        string dataDir = Directory.CreateTempSubdirectory("slowpose-crash-").FullName;
-        Console.WriteLine($"crash test: {kills} kills, seed {seed}, data folder {dataDir}");
-        var random = new Random(seed);
-        var tally = new CrashTally();
+        Console.WriteLine($"crash test: {kills} kills over {lanes} data folders, seed {seed}");
         var clock = Stopwatch.StartNew();
-        while (tally.Kills < kills)
+        var tallies = new CrashTally[lanes];
+        var folders = new string[lanes];
+        Parallel.For(0, lanes, new ParallelOptions { MaxDegreeOfParallelism = lanes }, lane =>
         {
-            KillOnce(exe, dataDir, random, tally);
-            if (tally.Kills % 50 == 0)
-            {
-                Console.WriteLine($"  {tally.Kills} kills, {tally.KillsInsideSave} inside a save, level {tally.Best.CurrentLevel} saved, {tally.Losses} losses");
-            }
-        }
+            folders[lane] = Directory.CreateTempSubdirectory("slowpose-crash-").FullName;
+            tallies[lane] = new CrashTally(lane);
+            RunLane(exe, folders[lane], new Random(seed + lane), tallies[lane], (kills / lanes) + (lane < kills % lanes ? 1 : 0));
+        });
 
-        Console.WriteLine(tally.Summary(clock.Elapsed));
-        if (tally.Losses > 0 || tally.KillsInsideSave == 0)
+        CrashTally total = CrashTally.Sum(tallies);
+        Console.WriteLine(total.Summary(clock.Elapsed));
+        if (total.Losses > 0 || total.KillsInsideSave == 0)
         {
-            Console.WriteLine($"crash test FAILED (seed {seed}; replay with --seed {seed}); data folder kept at {dataDir}");
+            Console.WriteLine($"crash test FAILED (seed {seed}; replay with --seed {seed}); data folders kept: {string.Join(' ', folders)}");
             return 1;
         }
 
         if (!options.Has("keep"))
         {
-            Directory.Delete(dataDir, recursive: true);
+            foreach (string folder in folders)
+            {
+                Directory.Delete(folder, recursive: true);
+            }
         }
 
         return 0;
     }
 
+    private static void RunLane(string exe, string dataDir, Random random, CrashTally tally, int kills)
+    {
+        int reported = 0;
+        while (tally.Kills < kills)
+        {
+            KillOnce(exe, dataDir, random, tally);
+            if (tally.Kills % 50 == 0 && tally.Kills != reported)
+            {
+                reported = tally.Kills;
+                Console.WriteLine($"  {tally}");
+            }
+        }
+    }
+
     private static void KillOnce(string exe, string dataDir, Random random, CrashTally tally)
     {
+        // Each run plays one or two levels and then quits, which saves whether or not the bot won; so every run
+        // saves at least once, and a win saves once more, with the new level.
+        int levels = random.Next(1, 3);
         bool aimed = random.Next(100) < AimedPercent;
-        int nthSave = random.Next(1, 3);
-        int delayMicroseconds = random.Next(LatestKillMicroseconds);
+        int nthSave = random.Next(4) == 0 ? 2 : 1;
+        int delayMicroseconds = random.Next(random.Next(2) == 0 ? EarlyKillMicroseconds : LatestKillMicroseconds);
         int delayMilliseconds = random.Next(LatestRandomKillMilliseconds);
-        using var game = new TracedGame(exe, dataDir, levels: 100_000);
-        if (aimed && game.WaitForSave(nthSave, TimeSpan.FromSeconds(4)))
-        {
-            Spin(delayMicroseconds);
-        }
-        else if (!aimed)
-        {
-            game.WaitForExit(TimeSpan.FromMilliseconds(delayMilliseconds));
-        }
-
-        bool endedAlone = game.HasExited;
+        using var game = new TracedGame(exe, dataDir, levels, aimed ? nthSave : 0, delayMicroseconds);
+        game.WaitForExit(aimed ? TimeSpan.FromSeconds(10) : TimeSpan.FromMilliseconds(delayMilliseconds));
+        bool endedAlone = game.HasExited && !game.KilledAtSave;
         game.Kill();
-        tally.Kills++;
         tally.SavesBegun += game.SavesBegun;
         if (endedAlone)
         {
-            tally.Fault($"the game ended by itself with exit code {game.ExitCode} before it was killed");
+            // The run quit before the kill came; its files must be as sound as after any kill.
+            tally.CleanEnds++;
+        }
+        else
+        {
+            tally.Kills++;
         }
 
-        bool inside = game.EndedInsideSave;
+        bool inside = !endedAlone && game.EndedInsideSave;
         if (inside)
         {
             tally.KillsInsideSave++;
@@ -135,16 +153,6 @@ internal static class CrashTest
         if (now.Exists)
         {
             tally.Best = new SavedProgress(true, Math.Max(now.CurrentLevel, tally.Best.CurrentLevel), Math.Max(now.LevelNumber, tally.Best.LevelNumber), null);
-        }
-    }
-
-    /// <summary>Waits a few microseconds without giving up the processor, far finer than a sleep can.</summary>
-    private static void Spin(int microseconds)
-    {
-        long until = Stopwatch.GetTimestamp() + (microseconds * Stopwatch.Frequency / 1_000_000);
-        while (Stopwatch.GetTimestamp() < until)
-        {
-            Thread.SpinWait(20);
         }
     }
 }

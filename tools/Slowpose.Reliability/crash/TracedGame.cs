@@ -1,11 +1,13 @@
 using System.Diagnostics;
+using System.Text;
 
 namespace Slowpose.Reliability;
 
 /// <summary>
 /// One run of the real game, headless with the bot, with its saves traced on standard error
-/// (<c>SLOWPOSE_TRACE_SAVES</c>). It can be killed at once (SIGKILL) or right as a save begins, and tells
-/// afterwards whether the kill landed between a save's first trace line and its last.
+/// (<c>SLOWPOSE_TRACE_SAVES</c>). A thread of its own reads that stream as the bytes come, so that an aimed kill
+/// (SIGKILL a few microseconds after the chosen save began) lands within the millisecond or so a save takes.
+/// Afterwards it tells whether the end came between a save's first trace line and its last.
 /// </summary>
 internal sealed class TracedGame : IDisposable
 {
@@ -13,13 +15,19 @@ internal sealed class TracedGame : IDisposable
     private const string EndTrace = "slowpose-trace: save ends";
 
     private readonly Process process;
-    private readonly SemaphoreSlim saveBegun = new(0);
+    private readonly Thread reader;
     private readonly List<string> errorLines = new();
     private readonly object gate = new();
+    private readonly int killAtSave;
+    private readonly int killDelayMicroseconds;
     private bool insideSave;
+    private int savesBegun;
 
-    public TracedGame(string executable, string dataDir, int levels)
+    /// <param name="killAtSave">The save (1 for the first) at whose start the run is killed; 0 for none.</param>
+    public TracedGame(string executable, string dataDir, int levels, int killAtSave, int killDelayMicroseconds)
     {
+        this.killAtSave = killAtSave;
+        this.killDelayMicroseconds = killDelayMicroseconds;
         var start = new ProcessStartInfo(executable)
         {
             RedirectStandardError = true,
@@ -34,16 +42,24 @@ internal sealed class TracedGame : IDisposable
 
         start.Environment["SLOWPOSE_TRACE_SAVES"] = "1";
         process = new Process { StartInfo = start };
-        process.ErrorDataReceived += OnErrorLine;
         process.OutputDataReceived += static (_, _) => { };
         process.Start();
         process.StandardInput.Close();
-        process.BeginErrorReadLine();
         process.BeginOutputReadLine();
+        reader = new Thread(ReadErrors) { IsBackground = true, Name = "slowpose stderr" };
+        reader.Start();
     }
 
-    /// <summary>Saves that began in this run.</summary>
-    public int SavesBegun { get; private set; }
+    public int SavesBegun
+    {
+        get
+        {
+            lock (gate)
+            {
+                return savesBegun;
+            }
+        }
+    }
 
     /// <summary>True when the run ended (was killed) after a save began and before it ended.</summary>
     public bool EndedInsideSave
@@ -69,29 +85,15 @@ internal sealed class TracedGame : IDisposable
         }
     }
 
+    /// <summary>True once the aimed kill has been sent.</summary>
+    public bool KilledAtSave { get; private set; }
+
     public bool HasExited => process.HasExited;
 
     public int ExitCode => process.ExitCode;
 
-    /// <summary>Waits until the <paramref name="nth"/> save of the run has begun; false when the run ended first
-    /// or <paramref name="timeout"/> passed.</summary>
-    public bool WaitForSave(int nth, TimeSpan timeout)
-    {
-        var clock = Stopwatch.StartNew();
-        for (int seen = 0; seen < nth;)
-        {
-            if (saveBegun.Wait(TimeSpan.FromMilliseconds(20)))
-            {
-                seen++;
-            }
-            else if (process.HasExited || clock.Elapsed > timeout)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
+    /// <summary>Waits up to <paramref name="time"/> for the game to end (by itself or by the aimed kill).</summary>
+    public bool WaitForExit(TimeSpan time) => process.WaitForExit(time);
 
     /// <summary>Sends SIGKILL now (when the game still runs) and waits for the end of the process and its output.</summary>
     public void Kill()
@@ -102,37 +104,46 @@ internal sealed class TracedGame : IDisposable
         }
         catch (InvalidOperationException)
         {
-            // It ended on its own just before.
+            // It ended just before.
         }
 
-        WaitForEnd();
+        process.WaitForExit();
+        reader.Join();
     }
 
-    /// <summary>Waits up to <paramref name="time"/> for the game to end by itself; true when it did.</summary>
-    public bool WaitForExit(TimeSpan time) => process.WaitForExit(time);
+    public void Dispose() => process.Dispose();
 
-    /// <summary>Waits for the process to end and for the last of its output to be read.</summary>
-    public void WaitForEnd() => process.WaitForExit();
-
-    public void Dispose()
+    private void ReadErrors()
     {
-        process.Dispose();
-        saveBegun.Dispose();
-    }
-
-    private void OnErrorLine(object sender, DataReceivedEventArgs e)
-    {
-        if (e.Data is not string line)
+        Stream stream = process.StandardError.BaseStream;
+        var line = new StringBuilder();
+        byte[] buffer = new byte[4096];
+        int read;
+        while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
         {
-            return;
-        }
+            for (int i = 0; i < read; i++)
+            {
+                if (buffer[i] != (byte)'\n')
+                {
+                    line.Append((char)buffer[i]);
+                    continue;
+                }
 
+                OnLine(line.ToString());
+                line.Clear();
+            }
+        }
+    }
+
+    private void OnLine(string line)
+    {
+        bool killNow = false;
         lock (gate)
         {
             if (line == BeginTrace)
             {
                 insideSave = true;
-                SavesBegun++;
+                killNow = ++savesBegun == killAtSave;
             }
             else if (line == EndTrace)
             {
@@ -144,9 +155,27 @@ internal sealed class TracedGame : IDisposable
             }
         }
 
-        if (line == BeginTrace)
+        if (killNow)
         {
-            saveBegun.Release();
+            Spin(killDelayMicroseconds);
+            try
+            {
+                process.Kill();
+                KilledAtSave = true;
+            }
+            catch (InvalidOperationException)
+            {
+            }
+        }
+    }
+
+    /// <summary>Waits a few microseconds without giving up the processor, far finer than a sleep can.</summary>
+    private static void Spin(int microseconds)
+    {
+        long until = Stopwatch.GetTimestamp() + (microseconds * Stopwatch.Frequency / 1_000_000);
+        while (Stopwatch.GetTimestamp() < until)
+        {
+            Thread.SpinWait(10);
         }
     }
 }

@@ -29,6 +29,11 @@ internal sealed class InputStorm
 
     public long StormFrames { get; private set; }
 
+    /// <summary>What the latest gesture was, for a fault report.</summary>
+    public string LastGesture => string.Join("; ", recent);
+
+    private readonly Queue<string> recent = new();
+
     public void BeforeFrame()
     {
         Vector2 screen = host.Input.ScreenSize;
@@ -66,6 +71,11 @@ internal sealed class InputStorm
             _ => new Vector2(Between(0, screen.X), Between(0, screen.Y)),
         };
         framesLeft = random.Next(2, 40);
+        recent.Enqueue($"press at {position} on frame {host.Time.FrameCount}, {framesLeft} frames");
+        if (recent.Count > 12)
+        {
+            recent.Dequeue();
+        }
         float reach = random.Next(4) == 0 ? 4000f : 600f;
         dragStep = new Vector2(Between(-reach, reach), Between(-reach, reach)) / framesLeft;
     }

@@ -22,6 +22,7 @@ internal sealed class StormSoak : IFrameObserver, IDisposable
     private bool loseButtonShown;
     private int loseShowsThisLevel;
     private int walls;
+    private long levelBegan;
 
     private StormSoak(int seed)
     {
@@ -80,7 +81,7 @@ internal sealed class StormSoak : IFrameObserver, IDisposable
                 won += result.Won ? 1 : 0;
                 if (result.TimedOut)
                 {
-                    Fault($"{result}: the level never ended");
+                    Fault($"{result}: the level never ended; {Describe()}");
                 }
             });
         }
@@ -117,6 +118,7 @@ internal sealed class StormSoak : IFrameObserver, IDisposable
         {
             level = GameManager.instance;
             loseShowsThisLevel = 0;
+            levelBegan = host.Time.FrameCount;
         }
 
         UIButton? replay = UIManager.instance?.LooseBtn;
@@ -127,6 +129,15 @@ internal sealed class StormSoak : IFrameObserver, IDisposable
         }
 
         loseButtonShown = shown;
+    }
+
+    private string Describe()
+    {
+        UIManager? ui = UIManager.instance;
+        PlayerController? runner = PlayerController.instance;
+        return $"runner moving {runner?.canMove}, time scale {game.Host.Time.TimeScale}, menu at {ui?.mainmenu?.anchoredPosition}, "
+            + $"win panel at {ui?.continuePanel?.anchoredPosition}, lose panel at {ui?.LoosePanel?.anchoredPosition}, "
+            + $"level began on frame {levelBegan}; latest gestures: {storm.LastGesture}";
     }
 
     private void Fault(string what)

@@ -113,11 +113,12 @@ def cameras():
         obj("quarterCam", [comp("VirtualCamera", priority=0, follow="@runner/root", lookAt="@runner/root",
                                 offset=[3.6, 2.2, -3.6], lookOffset=[0, 1.0, 0.2], damping=0.1, fieldOfView=48)],
             name="Quarter camera"),
-        obj("failCam", [comp("VirtualCamera", priority=0, follow="@runner/root", lookAt="@runner/root",
-                             offset=[3.4, 1.1, -3.0], lookOffset=[0, 0.4, 0.6], damping=0.4, fieldOfView=55)],
+        # The fail camera watches the hips, which fall with the ragdoll, from low at the side, the wall behind.
+        obj("failCam", [comp("VirtualCamera", priority=0, follow="@runner/hips", lookAt="@runner/hips",
+                             offset=[2.8, 0.9, -2.4], lookOffset=[0, -0.2, 0.4], damping=0.5, fieldOfView=55)],
             name="Fail camera"),
         obj("finishCam", [comp("VirtualCamera", priority=0, follow="@runner/root", lookAt="@runner/root",
-                               offset=[0.8, 2.2, 5.2], lookOffset=[0, 1.2, 0], damping=0.3, fieldOfView=50)],
+                               offset=[1.0, 1.8, 4.6], lookOffset=[0, 1.1, 0], damping=0.3, fieldOfView=50)],
             name="Finish camera"),
     ]
 
@@ -144,45 +145,56 @@ def overlay(level_cams, shown=False):
     return objs
 
 
-def markers(limbs):
+REST = {"LH": [-0.2, 0.96, 0], "RH": [0.2, 0.96, 0], "LF": [-0.1, 0.11, 0], "RF": [0.1, 0.11, 0]}
+
+
+def limb_plane(o, index):
+    if (o["leftYz"] and index == 0) or (o["rightYz"] and index == 1):
+        return "yz"
+    return o["plane"]
+
+
+def markers(stage, limbs):
     """The limb rings and the target dots; children of the posing overlay, so they show only while a window is open."""
     objs = []
     for limb in limbs:
-        objs.append(obj(f"target.{limb}", [comp("UIRectangle", sizeDelta=[60, 60]),
-                                            comp("UIImage", shape="Circle", color="#3DDC97", raycastTarget=False)],
+        objs.append(obj(f"target.{stage}.{limb}", [comp("UIRectangle", sizeDelta=[60, 60]),
+                                                    comp("UIImage", shape="Circle", color="#3DDC97",
+                                                         raycastTarget=False)],
                         parent="@window", name=f"{LIMBS[limb][2]} target marker"))
-        objs.append(obj(f"ring.{limb}", [comp("UIRectangle", sizeDelta=[100, 100]),
-                                          comp("UIImage", shape="Ring", ringThickness=0.26, color="#FFFFFF",
-                                               raycastTarget=False, Enabled=False)],
+        objs.append(obj(f"ring.{stage}.{limb}", [comp("UIRectangle", sizeDelta=[100, 100]),
+                                                  comp("UIImage", shape="Ring", ringThickness=0.26, color="#FFFFFF",
+                                                       raycastTarget=False, Enabled=False)],
                         parent="@window", name=f"{LIMBS[limb][2]} marker"))
     return objs
 
 
-def handles(limbs):
+def handles(stage, o):
+    """One obstacle's handles: each with its start point, drag collider and markers."""
     objs = []
-    for limb in limbs:
+    for index, limb in enumerate(o["limbs"]):
         bone = LIMBS[limb][0]
-        objs.append(obj(f"handle.{limb}", [
+        tag = f"{stage}.{limb}"
+        side = limb_plane(o, index) == "yz"
+        objs.append(obj(f"start.{tag}", [comp("HandleStart", runner="@runner/root", restOffset=REST[limb],
+                                               depthFrom=f"@ghost/{bone}", copyZ=not side, copyX=side)],
+                        name=f"{LIMBS[limb][2].capitalize()} start"))
+        objs.append(obj(f"handle.{tag}", [
             comp("SphereCollider", radius=0.22, isTrigger=True, Enabled=False),
-            comp("IkTargetInteraction", interactiveIkManager="@puzzle", col=f"@handle.{limb}",
-                 imgIKHandle=f"@ring.{limb}", boneHandle=f"@target.{limb}", boneTra=f"@ghost/{bone}",
-                 initialBoneTra=f"@runner/{bone}", IKPosClr="#FFFFFF", finalPosClr="#3DDC97",
+            comp("IkTargetInteraction", interactiveIkManager="@puzzle", col=f"@handle.{tag}",
+                 imgIKHandle=f"@ring.{tag}", boneHandle=f"@target.{tag}", boneTra=f"@ghost/{bone}",
+                 initialBoneTra=f"@start.{tag}", IKPosClr="#FFFFFF", finalPosClr="#3DDC97",
                  finalboneClr="#3DDC97"),
-        ], parent="@runner/root", name=f"{LIMBS[limb][2].capitalize()} handle", position=[0, 1, 0]))
+        ], parent="@runner/root", name=f"{LIMBS[limb][2].capitalize()} handle", position=REST[limb]))
     return objs
 
 
-def used_limbs(level):
-    seen = []
-    for o in level:
-        for limb in o["limbs"]:
-            if limb not in seen:
-                seen.append(limb)
-    return seen
+def stage_targets(stage, o):
+    return {LIMBS[l][1]: (f"@handle.{stage}.{l}" if l in o["limbs"] else None) for l in LIMBS}
 
 
-def runner(limbs):
-    solver = {LIMBS[l][1]: (f"@handle.{l}" if l in limbs else None) for l in LIMBS}
+def runner(first):
+    solver = stage_targets(0, first)
     return obj("runner", [
         comp("PlayerController", speed=5, canvas="@window", cam="@finishCam", failCam="@failCam",
              playerRagdollScript="@runner/root", animator="@runner/root", bipedIK="@runner/root"),
@@ -203,15 +215,21 @@ def figures(first_pose):
     ]
 
 
-def gate(id_, z, opening, o=None, next_pose=None, final=False):
+def gate(id_, z, opening, o=None, next_pose=None, final=False, stage=0):
     fields = {"_isSlowMo": opening}
     if opening:
         fields.update(xy=o["plane"] == "xy", yz=o["plane"] == "yz", xz=o["plane"] == "xz",
                       LeftYz=o["leftYz"], RightYz=o["rightYz"], slowdownFactor=0.2)
     else:
         fields.update(playeranimTrigger="Pass", animTrigger=POSE_TRIGGER.get(next_pose, ""), finalObs=final)
-    return obj(id_, [comp("BoxCollider", size=[3.6, 3.0, 0.5], center=[0, 1.5, 0], isTrigger=True),
-                     comp("SlowMotion", **fields)],
+    comps = [comp("BoxCollider", size=[3.6, 3.0, 0.5], center=[0, 1.5, 0], isTrigger=True),
+             comp("SlowMotion", **fields)]
+    if opening:
+        targets = {k.replace("Target", ""): v for k, v in stage_targets(stage, o).items()}
+        comps.append(comp("PuzzleStage", puzzle="@puzzle", solver="@runner/root", runner="@runner/root",
+                          handles=[f"@handle.{stage}.{l}" for l in o["limbs"]],
+                          checkInPlaceRadius=o["radius"], **targets))
+    return obj(id_, comps,
                name=("Opening gate" if opening else "Closing gate"), position=[0, 0, z])
 
 
@@ -233,10 +251,11 @@ def finish(z):
         obj("finish", [comp("BoxCollider", size=[3.6, 3.0, 0.6], center=[0, 1.5, 0], isTrigger=True)],
             name="Finish", tag="Flip", position=[0, 0, z]),
         box("finishLine", [0, 0.006, z], [3.6, 0.012, 0.7], "#FFFFFF"),
+        # The arch stands just before the line, so the runner has passed under it when it stops to flip.
         obj("finishArch", [comp("MeshRenderer", shape="Box", size=[4.3, 0.4, 0.4], color="#FF5A5F")],
-            position=[0, 3.1, z + 0.6]),
-        box("finishPost.L", [-2.0, 1.45, z + 0.6], [0.3, 2.9, 0.3], "#FF5A5F"),
-        box("finishPost.R", [2.0, 1.45, z + 0.6], [0.3, 2.9, 0.3], "#FF5A5F"),
+            position=[0, 3.1, z - 3.0]),
+        box("finishPost.L", [-2.0, 1.45, z - 3.0], [0.3, 2.9, 0.3], "#FF5A5F"),
+        box("finishPost.R", [2.0, 1.45, z - 3.0], [0.3, 2.9, 0.3], "#FF5A5F"),
         obj("confetti", [comp("ConfettiBurst", count=150)], name="Confetti", active=False,
             position=[0, 1.2, z + 2.2]),
     ]
@@ -244,7 +263,6 @@ def finish(z):
 
 
 def level_scene(number, level):
-    limbs = used_limbs(level)
     objs = []
     z = RUN_IN
     gates = []
@@ -255,7 +273,7 @@ def level_scene(number, level):
         wall_z = closing + WALL_AFTER
         final = i == len(level) - 1
         next_pose = None if final else level[i + 1]["pose"]
-        gates.append(gate(f"open.{i}", opening, True, o))
+        gates.append(gate(f"open.{i}", opening, True, o, stage=i))
         gates.append(gate(f"close.{i}", closing, False, o, next_pose, final))
         gates.extend(wall(i, wall_z, o["pose"]))
         if o["camera"]:
@@ -267,17 +285,19 @@ def level_scene(number, level):
     objs += cameras()
     objs += [obj("game", [comp("GameManager", interactiveIkManager="@puzzle", defaultAnim="@ghostRim/root",
                                finalAnim="@ghost/root", confetti="@confetti")], name="GameManager")]
-    objs += [runner(limbs)]
+    objs += [runner(level[0])]
     objs += figures(level[0]["pose"])
-    objs += handles(limbs)
-    objs += [obj("puzzle", [comp("InteractiveIkManager", iKTargets=[f"@handle.{l}" for l in limbs],
+    for i, o in enumerate(level):
+        objs += handles(i, o)
+    objs += [obj("puzzle", [comp("InteractiveIkManager", iKTargets=[f"@handle.0.{l}" for l in level[0]["limbs"]],
                                  checkInPlaceRadius=level[0]["radius"], sensitivity=100,
                                  multiplyMouseVector=[1, 1], bipedIK="@runner/root")],
                  name="Posing puzzle")]
     objs += gates
     objs += finish(finish_z)
     objs += overlay(cams_used)
-    objs += markers(limbs)
+    for i, o in enumerate(level):
+        objs += markers(i, o["limbs"])
     # Windows that are dragged on another plane turn the camera while the overlay is up.
     for cam in sorted(cams_used):
         objs.append(obj(f"windowCam.{cam}", [comp("WindowCamera", windowCam=f"@{cam}Cam", shownPriority=10)],
@@ -289,14 +309,14 @@ def level_scene(number, level):
 
 def pose_lab_scene():
     """The pose lab (`--scene pose-lab`): the runner stands in a posing window that stays open, four limbs to place."""
-    limbs = ["LH", "RH", "LF", "RF"]
+    lab = obstacle("pose2", ["LH", "RH", "LF", "RF"], radius=0.24)
     objs = world(30) + cameras()
     objs += [obj("game", [comp("GameManager", interactiveIkManager="@puzzle", defaultAnim="@ghostRim/root",
                                finalAnim="@ghost/root", confetti="@confetti")], name="GameManager")]
-    objs += [runner(limbs)]
+    objs += [runner(lab)]
     objs += figures("pose2")
-    objs += handles(limbs)
-    objs += [obj("puzzle", [comp("InteractiveIkManager", iKTargets=[f"@handle.{l}" for l in limbs],
+    objs += handles(0, lab)
+    objs += [obj("puzzle", [comp("InteractiveIkManager", iKTargets=[f"@handle.0.{l}" for l in lab["limbs"]],
                                  checkInPlaceRadius=0.24, sensitivity=100, multiplyMouseVector=[1, 1],
                                  bipedIK="@runner/root")], name="Posing puzzle")]
     objs += [obj("labGate", [comp("SlowMotion", _isSlowMo=True, xy=True, slowdownFactor=0.2)], name="Lab gate",
@@ -304,7 +324,7 @@ def pose_lab_scene():
              obj("confetti", [comp("ConfettiBurst", count=60)], name="Confetti", active=False),
              obj("lab", [comp("PoseLab", gate="@labGate", ghost="@ghost/root")], name="Pose lab")]
     objs += overlay(set(), shown=True)
-    objs += markers(limbs)
+    objs += markers(0, lab["limbs"])
     header = "// The pose lab, written by tools/levels/make_levels.py.\n"
     return header + json.dumps({"objects": objs}, indent=1) + "\n"
 

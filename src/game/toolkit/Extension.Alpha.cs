@@ -38,7 +38,8 @@ public static partial class Extension
         ColorRoutine.ToAlpha(ColorTarget.Of(mat, Material.DefaultColorProperty), false, alpha, d, delay);
 
     /// <summary>Sets the alpha of "_Color" to <paramref name="alphaS"/> at once, then after the delay fades it to
-    /// <paramref name="alphaE"/>.</summary>
+    /// <paramref name="alphaE"/>. Three floats after the material mean (alpha, d, delay): pass the delay too to
+    /// reach this one.</summary>
     public static Routine IAlpha(this Material mat, float alphaS, float alphaE, float d, float delay = -1) =>
         ColorRoutine.FromToAlpha(ColorTarget.Of(mat, Material.DefaultColorProperty), false, alphaS, alphaE, d, delay);
 
@@ -47,7 +48,8 @@ public static partial class Extension
         ColorRoutine.ToAlpha(ColorTarget.Of(mat, attrib), false, alpha, d, delay);
 
     /// <summary>Sets the alpha of the property <paramref name="attrib"/> to <paramref name="alphaS"/> at once, then
-    /// after the delay fades it to <paramref name="alphaE"/>.</summary>
+    /// after the delay fades it to <paramref name="alphaE"/>. As with the form without a name, pass the delay too
+    /// to reach this one.</summary>
     public static Routine IAlpha(this Material mat, string attrib, float alphaS, float alphaE, float d, float delay = -1) =>
         ColorRoutine.FromToAlpha(ColorTarget.Of(mat, attrib), false, alphaS, alphaE, d, delay);
 }

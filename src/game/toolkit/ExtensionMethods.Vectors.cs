@@ -1,5 +1,5 @@
 using System.Numerics;
-using Slowpose.Host;
+using Orvane;
 
 public static partial class ExtensionMethods
 {
@@ -62,13 +62,13 @@ public static partial class ExtensionMethods
         return result;
     }
 
-    /// <summary>The component-wise minimum. An empty array writes "Vector is empty" to <paramref name="log"/> (when
-    /// given) and then fails with an index-out-of-range error.</summary>
-    public static Vector3 Min(this Vector3[] arr, HostLog? log = null)
+    /// <summary>The component-wise minimum. An empty array writes "Vector is empty" to the running host's log (when
+    /// the toolkit has a host) and then fails with an index-out-of-range error.</summary>
+    public static Vector3 Min(this Vector3[] arr)
     {
-        if (arr.Length == 0)
+        if (arr.Length == 0 && ToolkitHost.HasHost)
         {
-            log?.Error("Vector is empty");
+            ToolkitHost.Current.Log.Error("Vector is empty");
         }
 
         Vector3 min = arr[0];

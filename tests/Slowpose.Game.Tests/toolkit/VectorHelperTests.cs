@@ -1,5 +1,6 @@
 using System.Numerics;
-using Slowpose.Host;
+using Orvane;
+using Slowpose.Game.Tests.Toolkit;
 
 namespace Slowpose.Game.Tests;
 
@@ -87,15 +88,33 @@ public sealed class VectorHelperTests
     }
 
     [Fact]
-    public void MinOfNothingLogsThenFailsWithAnIndexError()
+    public void MinOfNothingLogsThroughTheRunningHostThenFailsWithAnIndexError()
     {
-        var log = new HostLog();
-        var sink = new MemoryLogSink();
-        log.AddSink(sink);
+        using var scene = new ToolkitScene();
+        ToolkitHost.Use(scene.Host);
 
-        Assert.Throws<IndexOutOfRangeException>(() => Array.Empty<Vector3>().Min(log));
+        Assert.Throws<IndexOutOfRangeException>(() => Array.Empty<Vector3>().Min());
 
-        Assert.Equal(new[] { "Vector is empty" }, sink.Errors);
+        Assert.Equal(new[] { "Vector is empty" }, scene.Log.Errors);
+    }
+
+    [Fact]
+    public void MinOfNothingWithoutAHostStillFailsWithAnIndexError()
+    {
+        ToolkitHost.Reset();
+
+        Assert.Throws<IndexOutOfRangeException>(() => Array.Empty<Vector3>().Min());
+    }
+
+    [Fact]
+    public void MinOfElementsWritesNothingToTheLog()
+    {
+        using var scene = new ToolkitScene();
+        ToolkitHost.Use(scene.Host);
+
+        Assert.Equal(new Vector3(2, 2, 2), new[] { new Vector3(2, 2, 2) }.Min());
+
+        Assert.Empty(scene.Log.Errors);
     }
 
     private static Vector3[] Line(int n)

@@ -71,6 +71,9 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Live components, for the leak checks.</summary>
     public int ComponentCount => components.Count;
 
+    /// <summary>Live scene objects of every loaded scene, for the leak checks.</summary>
+    public int ObjectCount => Scenes.ObjectCount;
+
     public bool IsDisposed { get; private set; }
 
     /// <summary>Creates an empty active object in the active scene.</summary>

@@ -125,7 +125,8 @@ def cameras():
 
 def overlay(level_cams, shown=False):
     """The canvas object shown during a posing window: vignette, hint, and the side view where a pose needs it."""
-    comps = [comp("Canvas", referenceSize=[1080, 1920], sortOrder=-1)]
+    comps = [comp("Canvas", referenceSize=[1080, 1920], sortOrder=-1),
+             comp("UIGroup", alpha=1, blocksRaycasts=False), comp("FadeInGroup", group="@window")]
     objs = [
         obj("window", comps, name="Posing overlay", active=shown),
         obj("vignette", [comp("UIRectangle", anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[0, 0]),
@@ -164,7 +165,9 @@ def markers(stage, limbs):
                         parent="@window", name=f"{LIMBS[limb][2]} target marker"))
         objs.append(obj(f"ring.{stage}.{limb}", [comp("UIRectangle", sizeDelta=[100, 100]),
                                                   comp("UIImage", shape="Ring", ringThickness=0.26, color="#FFFFFF",
-                                                       raycastTarget=False, Enabled=False)],
+                                                       raycastTarget=False, Enabled=False),
+                                                  comp("PopIn", image=f"@ring.{stage}.{limb}",
+                                                       rectangle=f"@ring.{stage}.{limb}")],
                         parent="@window", name=f"{LIMBS[limb][2]} marker"))
     return objs
 

@@ -64,8 +64,11 @@ public static class GameLauncher
 
     private static string DataFolderOf(RunOptions options)
     {
-        string dataFolder = options.DataDir is null ? DataFolder.Resolve(null) : Path.GetFullPath(options.DataDir);
-        Directory.CreateDirectory(dataFolder);
+        string dataFolder = DataFolder.Locate(options.DataDir);
+
+        // A folder that cannot be made is no reason not to play: the settings store keeps progress in memory and
+        // its first failed save says once that progress cannot be saved.
+        DataFolder.TryCreate(dataFolder);
         return dataFolder;
     }
 

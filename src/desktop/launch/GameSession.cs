@@ -8,6 +8,10 @@ namespace Slowpose.Desktop;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
+    /// <summary>With this set in the environment, each settings save is marked on standard error (see
+    /// <see cref="SettingsStore.SaveTrace"/>); the crash test needs it, a player never does.</summary>
+    public const string TraceSavesVariable = "SLOWPOSE_TRACE_SAVES";
+
     private readonly FileLogSink fileLog;
     private bool ended;
 
@@ -17,6 +21,10 @@ public sealed class GameSession : IDisposable
         host.Log.AddSink(new StandardErrorLogSink());
         fileLog = new FileLogSink(dataFolder);
         host.Log.AddSink(fileLog);
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(TraceSavesVariable)))
+        {
+            host.Settings.SaveTrace = Console.Error;
+        }
     }
 
     public GameHost Host { get; }

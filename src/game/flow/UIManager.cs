@@ -26,7 +26,8 @@ public sealed class UIManager : Component
 
     public Canvas? uiCanvas;
 
-    /// <summary>The canvas size in canvas units, read once on the first frame: every slide distance.</summary>
+    /// <summary>The canvas size in canvas units, read on the first frame: every slide distance. A resized window
+    /// changes it (see <see cref="onFrame"/>).</summary>
     public Vector2 screen;
 
     public UIButton? Startbtn;
@@ -42,6 +43,9 @@ public sealed class UIManager : Component
     private const float RunnerStartDelay = 0.5f;
 
     private readonly Action moveRunner;
+    private Vector2 menuHome;
+    private Vector2 winHome;
+    private Vector2 loseHome;
 
     public UIManager()
     {
@@ -110,11 +114,48 @@ public sealed class UIManager : Component
     {
         ReportMissingReferences();
         screen = uiCanvas!.Size;
+        menuHome = mainmenu!.anchoredPosition;
+        winHome = continuePanel!.anchoredPosition;
+        loseHome = LoosePanel!.anchoredPosition;
         Startbtn!.AddListener(OnStartButtonPressed);
         continueBtn!.AddListener(OnNextButtonPressed);
         LooseBtn!.AddListener(OnReplayButtonPressed);
         continuePanel!.moveRight(screen.X, 0f);
         LoosePanel!.moveUp(screen.Y, 0f);
+    }
+
+    /// <summary>
+    /// A desktop window can be resized, and the canvas with it. The panels rest whole canvas widths or heights
+    /// from their home places, measured when they slid; a wider or taller canvas would bring a panel resting out
+    /// of view into it (a win panel beside the track in mid-level, its button live). So when the canvas size
+    /// changes, each panel keeps its place in whole canvases and the slide distance becomes the new size.
+    /// </summary>
+    protected override void onFrame()
+    {
+        Vector2 now = uiCanvas!.Size;
+        if (now == screen || now.X <= 0 || now.Y <= 0)
+        {
+            return;
+        }
+
+        Refit(mainmenu!, menuHome, now, vertical: true);
+        Refit(continuePanel!, winHome, now, vertical: false);
+        Refit(LoosePanel!, loseHome, now, vertical: true);
+        screen = now;
+    }
+
+    private void Refit(UIRectangle panel, Vector2 home, Vector2 now, bool vertical)
+    {
+        float offset = vertical ? panel.anchoredPosition.Y - home.Y : panel.anchoredPosition.X - home.X;
+        float step = vertical ? screen.Y : screen.X;
+        float canvases = step > 0 ? MathF.Round(offset / step) : 0;
+        if (canvases == 0)
+        {
+            return;
+        }
+
+        float change = canvases * ((vertical ? now.Y : now.X) - step);
+        panel.anchoredPosition += vertical ? new Vector2(0, change) : new Vector2(change, 0);
     }
 
     // The runner that the field names when the call comes: after a load, the new level's runner.

@@ -40,13 +40,51 @@ public sealed class BodyLab : Component
 
     public bool IsRagdoll => ragdoll.IsOn;
 
+    /// <summary>On-screen button that switches the limb IK's reach for the ghost's pose on and off.</summary>
+    public UIButton? reachButton;
+
+    /// <summary>On-screen button that drops the runner into its ragdoll.</summary>
+    public UIButton? ragdollButton;
+
+    public bool IsReaching { get; private set; }
+
+    /// <summary>Switches the runner's limb IK between reaching for the ghost's hands and feet and plain animation.</summary>
+    public void ToggleReach()
+    {
+        if (IsReaching)
+        {
+            reach.End();
+            IsReaching = false;
+        }
+        else if (runner is not null && ghost is not null && !ragdoll.IsOn)
+        {
+            reach.Begin(runner.Transform, ghost.Transform);
+            IsReaching = true;
+        }
+    }
+
+    /// <summary>Collapses the runner; the lab stays a ragdoll until it is loaded again.</summary>
+    public void DropRagdoll()
+    {
+        if (runner is null || ragdoll.IsOn)
+        {
+            return;
+        }
+
+        reach.End();
+        IsReaching = false;
+        ragdoll.TurnOn(runner);
+    }
+
     protected override void onFirstFrame()
     {
         runner?.SetTrigger(runTrigger);
         FireNextPose();
-        if (reachGhostPose && runner is not null && ghost is not null)
+        reachButton?.AddListener(ToggleReach);
+        ragdollButton?.AddListener(DropRagdoll);
+        if (reachGhostPose)
         {
-            reach.Begin(runner.Transform, ghost.Transform);
+            ToggleReach();
         }
     }
 
@@ -61,10 +99,9 @@ public sealed class BodyLab : Component
             FireNextPose();
         }
 
-        if (ragdollAfterSeconds > 0 && elapsed >= ragdollAfterSeconds && runner is not null && !ragdoll.IsOn)
+        if (ragdollAfterSeconds > 0 && elapsed >= ragdollAfterSeconds)
         {
-            reach.End();
-            ragdoll.TurnOn(runner);
+            DropRagdoll();
         }
 
         reach.Follow();

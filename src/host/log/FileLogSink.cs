@@ -17,6 +17,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>The size at which the log starts anew: 5 MB.</summary>
     public const long DefaultMaxBytes = 5L * 1024 * 1024;
 
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
     private static readonly Encoding Utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
 
     private readonly long maxBytes;
@@ -73,12 +75,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private FileStream OpenLog()
     {
         var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
-        if (!OperatingSystem.IsWindows())
+        if (OperatingSystem.IsWindows())
         {
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            return new FileStream(FilePath, options);
         }
 
-        return new FileStream(FilePath, options);
+        options.UnixCreateMode = OwnerOnly;
+        var file = new FileStream(FilePath, options);
+
+        // The mode given at creation does not reach a log that an older build (or a person) made readable by all.
+        if ((File.GetUnixFileMode(file.SafeFileHandle) & ~OwnerOnly) != 0)
+        {
+            File.SetUnixFileMode(file.SafeFileHandle, OwnerOnly);
+        }
+
+        return file;
     }
 
     private void CloseStream()

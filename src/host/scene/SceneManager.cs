@@ -44,6 +44,21 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>Live objects of every loaded scene, the persistent one included, for the leak checks.</summary>
+    public int ObjectCount
+    {
+        get
+        {
+            int count = CountLive(PersistentScene);
+            for (int i = 0; i < loaded.Count; i++)
+            {
+                count += CountLive(loaded[i]);
+            }
+
+            return count;
+        }
+    }
+
     /// <summary>Counts loads served; a test can tell a reload from a no-op.</summary>
     public int LoadsServed { get; private set; }
 
@@ -229,6 +244,21 @@ public sealed class SceneManager
 
     private void LogBadIndex(int buildIndex) =>
         host.Log.Error($"Scene build index {buildIndex} is not in the build list (0 to {source.BuildList.Count - 1}); the load is ignored.");
+
+    private static int CountLive(Scene scene)
+    {
+        int count = 0;
+        IReadOnlyList<SceneObject> objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (!objects[i].IsDestroyed)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
 
     private sealed class PendingLoad
     {

@@ -14,6 +14,7 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
     public const string FileName = "analytics.jsonl";
 
     private readonly GameHost host;
+    private bool failureLogged;
 
     internal LocalAnalyticsSdk(GameHost host)
     {
@@ -43,11 +44,17 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
             using var stream = new FileStream(path, AppendOptions());
             using var writer = new StreamWriter(stream);
             writer.Write(line);
+            failureLogged = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Analytics must never stop the game; the line is lost and the log says so.
-            host.Log.Error($"{path}: could not record an analytics event: {e.Message}");
+            // Analytics must never stop the game; the line is lost and the log says so, once until a line is
+            // written again, so a folder that cannot be written does not fill the log with one error a level.
+            if (!failureLogged)
+            {
+                failureLogged = true;
+                host.Log.Error($"{path}: could not record an analytics event: {e.Message}");
+            }
         }
     }
 

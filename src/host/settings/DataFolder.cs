@@ -13,29 +13,50 @@ public static class DataFolder
     /// </summary>
     /// <exception cref="IOException">The folder cannot be created; the message names it.</exception>
     public static string Resolve(string? overrideDir) =>
-        Resolve(overrideDir, Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify));
+        Resolve(overrideDir, Environment.GetEnvironmentVariable, LocalApplicationData);
+
+    /// <summary>The data folder's full path, as <see cref="Resolve(string?)"/> chooses it, without creating it.</summary>
+    /// <exception cref="IOException">No folder can be named: no override, no XDG_DATA_HOME and no home folder.</exception>
+    public static string Locate(string? overrideDir) => Locate(overrideDir, Environment.GetEnvironmentVariable, LocalApplicationData);
+
+    /// <summary>Creates <paramref name="folder"/>, readable by the user alone, when missing; false when it cannot be.</summary>
+    public static bool TryCreate(string folder) => TryCreate(folder, out _);
 
     internal static string Resolve(string? overrideDir, Func<string, string?> environment, string localApplicationData)
     {
-        string folder;
+        string folder = Locate(overrideDir, environment, localApplicationData);
+        if (!TryCreate(folder, out Exception? failure))
+        {
+            throw new IOException($"the data folder '{folder}' cannot be created: {failure.Message}", failure);
+        }
+
+        return folder;
+    }
+
+    internal static string Locate(string? overrideDir, Func<string, string?> environment, string localApplicationData)
+    {
         if (!string.IsNullOrWhiteSpace(overrideDir))
         {
-            folder = Path.GetFullPath(overrideDir);
+            return Path.GetFullPath(overrideDir);
         }
-        else
+
+        // A relative XDG_DATA_HOME is invalid by the convention that defines it, and is ignored.
+        string? xdg = environment("XDG_DATA_HOME");
+        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg) ? xdg : localApplicationData;
+        if (string.IsNullOrEmpty(root))
         {
-            // A relative XDG_DATA_HOME is invalid by the convention that defines it, and is ignored.
-            string? xdg = environment("XDG_DATA_HOME");
-            string root = !string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg) ? xdg : localApplicationData;
-            if (string.IsNullOrEmpty(root))
-            {
-                throw new IOException("no data folder: neither XDG_DATA_HOME nor a home folder is known; pass --data-dir");
-            }
-
-            folder = Path.Combine(root, AppFolderName);
+            throw new IOException("no data folder: neither XDG_DATA_HOME nor a home folder is known; pass --data-dir");
         }
 
+        return Path.Combine(root, AppFolderName);
+    }
+
+    private static string LocalApplicationData =>
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+
+    private static bool TryCreate(string folder, [System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out Exception? failure)
+    {
+        failure = null;
         try
         {
             if (OperatingSystem.IsWindows())
@@ -46,12 +67,13 @@ public static class DataFolder
             {
                 Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             }
+
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            throw new IOException($"the data folder '{folder}' cannot be created: {e.Message}", e);
+            failure = e;
+            return false;
         }
-
-        return folder;
     }
 }

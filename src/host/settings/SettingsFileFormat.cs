@@ -70,6 +70,13 @@ internal static class SettingsFileFormat
             utf8 = utf8[bom.Length..];
         }
 
+        // A save that a crash cut short never leaves an empty file (it renames a whole one into place), so an empty
+        // file, or a pipe that gives nothing, was made by something else.
+        if (utf8.Span.Trim(" \t\r\n"u8).IsEmpty)
+        {
+            return SettingsContent.UnusableBecause("it is empty");
+        }
+
         // The reader checks the JSON but not the text inside strings; a bad byte there would fail much later.
         if (!Utf8.IsValid(utf8.Span))
         {

@@ -38,7 +38,7 @@ internal static class SettingsFileReader
                     $"it is {info.Length} bytes long, more than the {SettingsFileFormat.MaxBytes} a settings file may have");
             }
 
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using FileStream stream = NonBlockingRead.Open(path);
             byte[] buffer = new byte[SettingsFileFormat.MaxBytes + 1];
             int total = 0;
             int read;

@@ -31,6 +31,15 @@ public sealed partial class SettingsStore
 
     private string TempPath => FilePath + ".tmp";
 
+    /// <summary>When set, each save writes <see cref="SaveBeginTrace"/> before it touches the disk and
+    /// <see cref="SaveEndTrace"/> once the new file is in place: the crash test tells from them whether a kill
+    /// landed inside a save. The desktop sets it only when <c>SLOWPOSE_TRACE_SAVES</c> is in the environment.</summary>
+    public TextWriter? SaveTrace { get; set; }
+
+    public const string SaveBeginTrace = "slowpose-trace: save begins";
+
+    public const string SaveEndTrace = "slowpose-trace: save ends";
+
     /// <summary>Opens the store of <paramref name="dataFolder"/>, or a store in memory only when it is null.</summary>
     public static SettingsStore Open(string? dataFolder, HostLog log) => Open(dataFolder, log, TimeProvider.System);
 
@@ -61,7 +70,9 @@ public sealed partial class SettingsStore
 
         try
         {
+            SaveTrace?.WriteLine(SaveBeginTrace);
             WriteAtomically(Encoding.UTF8.GetBytes(SettingsFileFormat.Write(ints, floats, texts)));
+            SaveTrace?.WriteLine(SaveEndTrace);
             changedSinceSave = false;
             saveFailureLogged = false;
         }

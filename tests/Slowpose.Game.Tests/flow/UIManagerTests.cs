@@ -50,17 +50,36 @@ public sealed class UIManagerTests
         Assert.Equal(Vector2.Zero, ui.LoosePanel.anchoredPosition);
     }
 
-    [Fact]
-    public void CanvasSizeIsReadOnceOnTheFirstFrame()
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(300, 300)]
+    [InlineData(540, 2000)]
+    public void AResizedWindowKeepsTheRestingPanelsOutOfViewAndTheSlidesWhole(int width, int height)
     {
         using var game = new FlowFixture(width: 540, height: 960);
-        game.Driver.ScreenWidth = 1080;
         game.Driver.Step(2);
-        game.Ui.ShowWinpanel();
+        game.Tap(game.Ui.Startbtn!);
         game.Driver.StepSeconds(0.6f);
+        game.Driver.ScreenWidth = width;
+        game.Driver.ScreenHeight = height;
+        game.Driver.Step();
+        UIManager ui = game.Ui;
+        Vector2 canvas = ui.uiCanvas!.Size;
 
-        Assert.Equal(new Vector2(1080, 1920), game.Ui.screen);
-        Assert.Equal(0f, game.Ui.continuePanel!.anchoredPosition.X);
+        Assert.Equal(canvas, ui.screen);
+        Assert.Equal(new Vector2(canvas.X, 0), ui.continuePanel!.anchoredPosition);
+        Assert.Equal(new Vector2(0, canvas.Y), ui.LoosePanel!.anchoredPosition);
+        Assert.Equal(new Vector2(0, canvas.Y), ui.mainmenu!.anchoredPosition);
+
+        ui.ShowWinpanel();
+        game.Driver.StepSeconds(0.6f);
+        game.Driver.ScreenWidth = 540;
+        game.Driver.ScreenHeight = 960;
+        game.Driver.Step();
+        Assert.Equal(Vector2.Zero, ui.continuePanel.anchoredPosition);
+        ui.HideWinpanel();
+        game.Driver.StepSeconds(0.6f);
+        Assert.Equal(new Vector2(1080, 0), ui.continuePanel.anchoredPosition);
     }
 
     public static TheoryData<string> Buttons => new() { "start", "next", "replay" };

@@ -199,9 +199,10 @@ public sealed class HandleDragTests
         {
             handle.xy = true;
             handle.col!.Enabled = true;
-            // Stand back from the runner so that the ray meets the handle alone.
+            // Stand back from the runner so that the ray meets the handle alone, with the handle still on the
+            // screen (a press outside the screen is no press).
             level.Camera.Transform.Position = new Vector3(0, 0, -5);
-            handle.Transform.Position = new Vector3(1.5f, 0, 0);
+            handle.Transform.Position = new Vector3(1.2f, 0, 0);
             Vector3 start = handle.Transform.Position;
             Vector3 screen = level.Camera.WorldToScreenPoint(start);
             var onHandle = new Vector2(screen.X, screen.Y);

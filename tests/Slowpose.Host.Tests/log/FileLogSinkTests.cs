@@ -55,6 +55,48 @@ public sealed class FileLogSinkTests
     }
 
     [Fact]
+    public void AtItsRealSizeTheLogRotatesAtFiveMegabytesAndStaysTheOwnersAlone()
+    {
+        using var folder = new TempFolder();
+        using var sink = new FileLogSink(folder.Path, time: new FixedTimeProvider(Morning));
+        string message = new('x', 1000);
+        long written = 0;
+        while (!File.Exists(folder.File("slowpose.log.1")))
+        {
+            sink.Write(LogLevel.Info, message);
+            written++;
+        }
+
+        Assert.InRange(new FileInfo(folder.File("slowpose.log.1")).Length, FileLogSink.DefaultMaxBytes - 1100, FileLogSink.DefaultMaxBytes);
+        Assert.True(written * 1028 > 5_000_000, "the log did not rotate before 5 MB");
+        Assert.Equal(1028, new FileInfo(folder.File("slowpose.log")).Length);
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(folder.File("slowpose.log")));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(folder.File("slowpose.log.1")));
+        }
+    }
+
+    [Fact]
+    public void ALogLeftReadableByAllIsMadeTheOwnersAlone()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("slowpose.log"), "old line\n");
+        File.SetUnixFileMode(folder.File("slowpose.log"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        using (var sink = new FileLogSink(folder.Path, time: new FixedTimeProvider(Morning)))
+        {
+            sink.Write(LogLevel.Info, "new line");
+        }
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(folder.File("slowpose.log")));
+    }
+
+    [Fact]
     public void LineLongerThanTheLimitStillGetsWritten()
     {
         using var folder = new TempFolder();

@@ -83,12 +83,12 @@ public sealed class UiLayoutTests
     public void LocalPositionWriteIsAnchoredPositionPlusAnchorReference()
     {
         using var ui = new UiFixture();
-        UIRectangle rect = ui.Rect("r", Vector2.Zero, new Vector2(100, 100));
-        rect.anchorMin = rect.anchorMax = new Vector2(0, 0);
+        UIRectangle box = ui.Rect("r", Vector2.Zero, new Vector2(100, 100));
+        box.anchorMin = box.anchorMax = new Vector2(0, 0);
 
-        rect.Transform.LocalPosition = new Vector3(-500, -900, 0);
+        box.Transform.LocalPosition = new Vector3(-500, -900, 0);
 
-        AssertClose(new Vector2(40, 60), rect.anchoredPosition);
+        AssertClose(new Vector2(40, 60), box.anchoredPosition);
     }
 
     [Fact]

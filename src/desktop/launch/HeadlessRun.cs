@@ -11,6 +11,12 @@ public static class HeadlessRun
     {
         using var driver = GameSetup.CreateHeadless(hostOptions, options.Width, options.Height);
         using var session = new GameSession(driver.Host, hostOptions.DataFolder!);
+        if (options.Bench)
+        {
+            // As the window's start-up warm-up does on a worker, so that the levels measured read no file.
+            (hostOptions.Scenes as SceneFileSource)?.ReadAhead();
+        }
+
         long bootStart = Stopwatch.GetTimestamp();
         session.Start(startIndex);
         long bootTicks = Stopwatch.GetTimestamp() - bootStart;

@@ -18,14 +18,20 @@ public static class GameContent
 
     /// <summary>Loads every file of the content folder and returns every fault found, one line each. Besides the
     /// files themselves, the boot scene's level count must match the level scenes of the build list.</summary>
-    public static IReadOnlyList<string> Check(string contentFolder)
+    public static IReadOnlyList<string> Check(string contentFolder) => Check(contentFolder, out _);
+
+    /// <summary><see cref="Check(string)"/>, also handing out the scenes it read (null when the folder does not
+    /// exist): a game that starts after the check loads them without reading every file again.</summary>
+    public static IReadOnlyList<string> Check(string contentFolder, out ISceneSource? checkedScenes)
     {
+        checkedScenes = null;
         if (!Directory.Exists(contentFolder))
         {
             return ContentChecker.Check(contentFolder, TypeAssemblies);
         }
 
         var source = new SceneFileSource(contentFolder, TypeAssemblies);
+        checkedScenes = source;
         var faults = new List<string>(ContentChecker.Check(source));
         faults.AddRange(ClipLibrary.Check(contentFolder));
         if (source.BuildList.Count > 0)

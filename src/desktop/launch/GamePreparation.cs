@@ -15,19 +15,20 @@ public sealed record GamePreparation(int? Exit, ISceneSource? Scenes, int StartI
     public static GamePreparation Run(RunOptions options, string contentDir, TextWriter faults)
     {
         // The game refuses to start on faulty content, so --check-content and a plain start share one gate.
-        if (!ContentGate.Passes(contentDir, faults))
+        if (!ContentGate.Passes(contentDir, faults, out ISceneSource? checkedScenes))
         {
             return new GamePreparation(ExitCode.BadInput, null, 0);
         }
 
-        return options.CheckContent ? new GamePreparation(ExitCode.Ok, null, 0) : LoadScenes(options, contentDir).Reported();
+        return options.CheckContent ? new GamePreparation(ExitCode.Ok, null, 0) : LoadScenes(options, contentDir, checkedScenes).Reported();
     }
 
     /// <summary>The scene files, and the lab scene of <c>--scene</c>; needs no content check first (a faulty file
-    /// only reports its faults when it is built).</summary>
-    public static GamePreparation LoadScenes(RunOptions options, string contentDir)
+    /// only reports its faults when it is built). <paramref name="checkedScenes"/>, the scenes a content check on
+    /// this thread has just read, are used instead of reading the files again.</summary>
+    public static GamePreparation LoadScenes(RunOptions options, string contentDir, ISceneSource? checkedScenes = null)
     {
-        ISceneSource scenes = GameContent.Load(contentDir);
+        ISceneSource scenes = checkedScenes ?? GameContent.Load(contentDir);
         if (options.Scene is null)
         {
             return new GamePreparation(null, scenes, 0);

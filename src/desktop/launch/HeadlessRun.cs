@@ -9,8 +9,20 @@ public static class HeadlessRun
 {
     public static int Run(RunOptions options, HostOptions hostOptions, int startIndex, IFrameObserver? observer = null)
     {
+        if (options.Bench)
+        {
+            // Measured frames then run on compiled code, as a windowed game's do after its start-up warm-up.
+            BenchWarmUp.Run(hostOptions.Scenes, hostOptions.ContentFolder!, startIndex, options.Width, options.Height);
+        }
+
         using var driver = GameSetup.CreateHeadless(hostOptions, options.Width, options.Height);
         using var session = new GameSession(driver.Host, hostOptions.DataFolder!);
+        if (options.Bench)
+        {
+            // As the window's start-up warm-up does on a worker, so that the levels measured read no file.
+            (hostOptions.Scenes as SceneFileSource)?.ReadAhead();
+        }
+
         long bootStart = Stopwatch.GetTimestamp();
         session.Start(startIndex);
         long bootTicks = Stopwatch.GetTimestamp() - bootStart;

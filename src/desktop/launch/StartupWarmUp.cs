@@ -15,6 +15,7 @@ public static class StartupWarmUp
 
     public static void Run(ISceneSource scenes, string contentDir, int startIndex, int width, int height)
     {
+        (scenes as SceneFileSource)?.ReadAhead();
         using HeadlessDriver driver = GameSetup.CreateHeadless(new HostOptions { Scenes = scenes, ContentFolder = contentDir }, width, height);
         driver.Host.Scenes.LoadNow(startIndex);
         driver.Step(Frames);

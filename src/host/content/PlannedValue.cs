@@ -24,4 +24,18 @@ internal sealed class PlannedValue
     public string ObjectId { get; }
 
     public InstanceScope Scope { get; }
+
+    /// <summary>Whether <see cref="Final"/> holds the value converted for a live build, so that a scene loaded
+    /// again sets it without reading the file's value anew.</summary>
+    public bool HasFinal { get; private set; }
+
+    /// <summary>The converted value, kept only when every load may share it: null, a text, or a boxed plain value
+    /// (a field set from a box gets its own copy).</summary>
+    public object? Final { get; private set; }
+
+    public void KeepFinal(object? value)
+    {
+        Final = value;
+        HasFinal = true;
+    }
 }

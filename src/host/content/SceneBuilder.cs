@@ -174,8 +174,10 @@ internal sealed class SceneBuilder
 
     private void SetFields(PlannedComponent planned, Type type, Component? instance)
     {
-        foreach (PlannedValue field in planned.Fields)
+        List<PlannedValue> fields = planned.Fields;
+        for (int i = 0; i < fields.Count; i++)
         {
+            PlannedValue field = fields[i];
             FieldBinding? binding = bindings.Find(type, field.Name);
             if (binding is null)
             {
@@ -183,11 +185,29 @@ internal sealed class SceneBuilder
                 continue;
             }
 
-            object? current = instance is not null && binding.CanRead ? binding.Get(instance) : null;
-            if (converter.TryConvert(field.Value, binding.ValueType, current, field, field.Name, out object? value) && instance is not null)
+            if (field.HasFinal && instance is not null)
             {
-                converter.TrySet(binding, instance, value, field, field.Name);
+                converter.TrySet(binding, instance, field.Final, field, field.Name);
+                continue;
+            }
+
+            // Only a nested object fills in the member's own instance; reading any other member would box it.
+            bool fillsIn = field.Value.ValueKind == JsonValueKind.Object;
+            object? current = fillsIn && instance is not null && binding.CanRead ? binding.Get(instance) : null;
+            if (converter.TryConvert(field.Value, binding.ValueType, current, field, field.Name, out object? value) && instance is not null
+                && converter.TrySet(binding, instance, value, field, field.Name) && IsShareable(field, binding, value))
+            {
+                field.KeepFinal(value);
             }
         }
     }
+
+    /// <summary>Whether every later load may set the same converted value: not a live reference, a list or a
+    /// filled-in object, which belong to one build.</summary>
+    private static bool IsShareable(PlannedValue field, FieldBinding binding, object? value) => value switch
+    {
+        null => field.Value.ValueKind == JsonValueKind.Null,
+        string => binding.ValueType == typeof(string),
+        _ => value.GetType().IsValueType,
+    };
 }

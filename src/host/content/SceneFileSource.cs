@@ -55,6 +55,17 @@ public sealed class SceneFileSource : ISceneSource
         }
     }
 
+    /// <summary>Reads and expands every scene of the build list now, so that no later load reads a file: the reading
+    /// allocates most of what a first load of a scene would, and is better done before play than between levels.
+    /// A scene that cannot be read keeps its faults for its load, as it would without this.</summary>
+    public void ReadAhead()
+    {
+        foreach (string name in buildList)
+        {
+            PlanFor(ScenePath(name));
+        }
+    }
+
     /// <summary>Every fault of the file at <paramref name="relativePath"/> (a scene, or a prefab on its own),
     /// found without building anything.</summary>
     public IReadOnlyList<ContentFault> CheckFile(string relativePath)

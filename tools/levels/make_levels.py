@@ -218,7 +218,7 @@ def figures(first_pose):
     ]
 
 
-def gate(id_, z, opening, o=None, next_pose=None, final=False, stage=0):
+def gate(id_, z, opening, o=None, next_pose=None, final=False, stage=0, switch=False):
     fields = {"_isSlowMo": opening}
     if opening:
         fields.update(xy=o["plane"] == "xy", yz=o["plane"] == "yz", xz=o["plane"] == "xz",
@@ -229,9 +229,10 @@ def gate(id_, z, opening, o=None, next_pose=None, final=False, stage=0):
              comp("SlowMotion", **fields)]
     if opening:
         targets = {k.replace("Target", ""): v for k, v in stage_targets(stage, o).items()}
+        views = {"windowCamera": "@windowCams", "view": (f"@{o['camera']}Cam" if o["camera"] else None)} if switch else {}
         comps.append(comp("PuzzleStage", puzzle="@puzzle", solver="@runner/root", runner="@runner/root",
                           handles=[f"@handle.{stage}.{l}" for l in o["limbs"]],
-                          checkInPlaceRadius=o["radius"], **targets))
+                          checkInPlaceRadius=o["radius"], **targets, **views))
     return obj(id_, comps,
                name=("Opening gate" if opening else "Closing gate"), position=[0, 0, z])
 
@@ -269,18 +270,16 @@ def level_scene(number, level):
     objs = []
     z = RUN_IN
     gates = []
-    cams_used = set()
+    cams_used = {o["camera"] for o in level if o["camera"]}
     for i, o in enumerate(level):
         opening = z
         closing = opening + window_length(len(o["limbs"]))
         wall_z = closing + WALL_AFTER
         final = i == len(level) - 1
         next_pose = None if final else level[i + 1]["pose"]
-        gates.append(gate(f"open.{i}", opening, True, o, stage=i))
+        gates.append(gate(f"open.{i}", opening, True, o, stage=i, switch=bool(cams_used)))
         gates.append(gate(f"close.{i}", closing, False, o, next_pose, final))
         gates.extend(wall(i, wall_z, o["pose"]))
-        if o["camera"]:
-            cams_used.add(o["camera"])
         z = wall_z + GAP
     finish_z = z - GAP + FINISH_AFTER
     length = finish_z + 12
@@ -301,10 +300,11 @@ def level_scene(number, level):
     objs += overlay(cams_used)
     for i, o in enumerate(level):
         objs += markers(i, o["limbs"])
-    # Windows that are dragged on another plane turn the camera while the overlay is up.
-    for cam in sorted(cams_used):
-        objs.append(obj(f"windowCam.{cam}", [comp("WindowCamera", windowCam=f"@{cam}Cam", shownPriority=10)],
-                        parent="@window"))
+    # Windows that are dragged on another plane turn the camera while the overlay is up; each obstacle's stage
+    # tells the switch which view its window wants.
+    if cams_used:
+        objs.append(obj("windowCams", [comp("WindowCamera", shownPriority=10)], parent="@window",
+                        name="Window camera switch"))
     header = (f"// Level {number}, written by tools/levels/make_levels.py from its table of levels: edit the table,"
               " not this file.\n")
     return header + json.dumps({"objects": objs}, indent=1) + "\n"

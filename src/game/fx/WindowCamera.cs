@@ -4,18 +4,18 @@ namespace Slowpose.Game;
 
 /// <summary>
 /// Lifts a virtual camera over the run camera while its object is shown: on the posing window's canvas object it
-/// turns to a side view for poses that are dragged on the side plane.
+/// turns to a side or three-quarter view for poses that are dragged on another plane. The camera may change from
+/// one window to the next (each obstacle's puzzle stage names its own); none keeps the run camera.
 /// </summary>
 public sealed class WindowCamera : Component
 {
-    private int restingPriority;
-
     public VirtualCamera? windowCam;
 
     /// <summary>Priority while shown: above the run camera, below the fail and finish cameras.</summary>
     public int shownPriority = 10;
 
-    protected override void onWake() => restingPriority = windowCam?.priority ?? 0;
+    /// <summary>Priority while hidden, below the run camera.</summary>
+    public int restingPriority;
 
     protected override void OnActiveChanged()
     {

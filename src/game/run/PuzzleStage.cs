@@ -35,6 +35,12 @@ public sealed class PuzzleStage : Component
 
     public Transform? rightFoot;
 
+    /// <summary>The posing overlay's camera switch, told which view this obstacle's window wants.</summary>
+    public WindowCamera? windowCamera;
+
+    /// <summary>The view for this obstacle's window; none keeps the run camera.</summary>
+    public VirtualCamera? view;
+
     public bool IsApplied => applied;
 
     protected override void onFrame()
@@ -49,6 +55,11 @@ public sealed class PuzzleStage : Component
         {
             puzzle.iKTargets = handles;
             puzzle.checkInPlaceRadius = checkInPlaceRadius;
+        }
+
+        if (windowCamera is not null)
+        {
+            windowCamera.windowCam = view;
         }
 
         if (solver is not null)

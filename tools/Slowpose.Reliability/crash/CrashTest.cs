@@ -80,14 +80,20 @@ internal static class CrashTest
         // Each run plays one or two levels and then quits, which saves whether or not the bot won; so every run
         // saves at least once, and a win saves once more, with the new level.
         int levels = random.Next(1, 3);
+        // A kill that lands before the game has opened its settings leaves the last kill's temporary file where it
+        // was; the next start that gets that far clears it.
+        bool tempFileBefore = File.Exists(Path.Combine(dataDir, "settings.json.tmp"));
         bool aimed = random.Next(100) < AimedPercent;
         int nthSave = random.Next(4) == 0 ? 2 : 1;
         int delayMicroseconds = random.Next(random.Next(2) == 0 ? EarlyKillMicroseconds : LatestKillMicroseconds);
         int delayMilliseconds = random.Next(LatestRandomKillMilliseconds);
         using var game = new TracedGame(exe, dataDir, levels, aimed ? nthSave : 0, delayMicroseconds);
         game.WaitForExit(aimed ? TimeSpan.FromSeconds(10) : TimeSpan.FromMilliseconds(delayMilliseconds));
-        bool endedAlone = game.HasExited && !game.KilledAtSave;
+        bool exitedBeforeKill = game.HasExited;
         game.Kill();
+        // Read only after Kill has waited for the output reader: the aimed kill is sent from that thread, and the
+        // process can be seen gone a moment before the thread has noted that it killed it.
+        bool endedAlone = exitedBeforeKill && !game.KilledAtSave;
         tally.SavesBegun += game.SavesBegun;
         if (endedAlone)
         {
@@ -105,10 +111,13 @@ internal static class CrashTest
             tally.KillsInsideSave++;
         }
 
-        Check(dataDir, game, inside, tally);
+        string run = $"(levels {levels}, {(aimed ? $"aimed at save {nthSave} +{delayMicroseconds} us" : $"at {delayMilliseconds} ms")}, "
+            + $"{game.SavesBegun} saves begun, exited before the kill {exitedBeforeKill}, killed at a save {game.KilledAtSave}, exit {game.ExitCode})";
+        bool oldTempFile = tempFileBefore && game.SavesBegun == 0;
+        Check(dataDir, game, inside || oldTempFile, tally, run);
     }
 
-    private static void Check(string dataDir, TracedGame game, bool inside, CrashTally tally)
+    private static void Check(string dataDir, TracedGame game, bool inside, CrashTally tally, string run)
     {
         foreach (string error in game.ErrorLines)
         {
@@ -128,7 +137,7 @@ internal static class CrashTest
             }
             else
             {
-                tally.Fault("settings.json.tmp is there although no save was under way: a start did not clear it");
+                tally.Fault($"settings.json.tmp is there although no save was under way {run}");
             }
         }
 

@@ -160,8 +160,8 @@ internal sealed class TracedGame : IDisposable
             Spin(killDelayMicroseconds);
             try
             {
-                process.Kill();
                 KilledAtSave = true;
+                process.Kill();
             }
             catch (InvalidOperationException)
             {

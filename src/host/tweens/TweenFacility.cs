@@ -49,17 +49,7 @@ public sealed partial class TweenFacility
     public TweenHandle MovePosition(Transform target, Vector3 to, float duration, bool ignoreTimeScale = false, Ease ease = Ease.Linear)
     {
         ArgumentNullException.ThrowIfNull(target);
-        if (!SceneObject.IsAlive(target.SceneObject))
-        {
-            return Ended;
-        }
-
-        int slot = Rent(TweenKind.Position, duration, ignoreTimeScale, ease, target.SceneObject);
-        ref TweenSlot e = ref entries[slot];
-        e.Transform = target;
-        e.From = target.Position;
-        e.To = to;
-        return HandleOf(slot);
+        return StartTransformTween(TweenKind.Position, target, target.Position, to, duration, ignoreTimeScale, ease);
     }
 
     /// <summary>Turns <paramref name="target"/>'s world Euler angles (degrees) to <paramref name="toEuler"/>.
@@ -68,16 +58,22 @@ public sealed partial class TweenFacility
     public TweenHandle RotateEuler(Transform target, Vector3 toEuler, float duration, bool ignoreTimeScale = false, Ease ease = Ease.Linear)
     {
         ArgumentNullException.ThrowIfNull(target);
+        return StartTransformTween(TweenKind.EulerAngles, target, target.EulerAngles, toEuler, duration, ignoreTimeScale, ease);
+    }
+
+    private TweenHandle StartTransformTween(TweenKind kind, Transform target, Vector3 from, Vector3 to, float duration,
+        bool ignoreTimeScale, Ease ease)
+    {
         if (!SceneObject.IsAlive(target.SceneObject))
         {
             return Ended;
         }
 
-        int slot = Rent(TweenKind.EulerAngles, duration, ignoreTimeScale, ease, target.SceneObject);
+        int slot = Rent(kind, duration, ignoreTimeScale, ease, target.SceneObject);
         ref TweenSlot e = ref entries[slot];
         e.Transform = target;
-        e.From = target.EulerAngles;
-        e.To = toEuler;
+        e.From = from;
+        e.To = to;
         return HandleOf(slot);
     }
 

@@ -36,4 +36,14 @@ internal static class LevelScenes
 
         return driver;
     }
+
+    /// <summary>A headless host booted into the shipped lab scene <paramref name="name"/>, three frames in.</summary>
+    public static HeadlessDriver BootLab(string name, MemoryLogSink log)
+    {
+        string content = RealContent.Folder;
+        HeadlessDriver driver = Driver(GameContent.LoadSingleScene(content, name), log, content);
+        driver.Host.Boot();
+        driver.Step(3);
+        return driver;
+    }
 }

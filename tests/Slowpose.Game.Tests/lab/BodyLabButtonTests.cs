@@ -9,11 +9,8 @@ public sealed class BodyLabButtonTests
     [Fact]
     public void TheButtonsSwitchTheReachOnAndOffAndDropTheRunner()
     {
-        string content = RealContent.Folder;
         var log = new MemoryLogSink();
-        using HeadlessDriver driver = LevelScenes.Driver(GameContent.LoadSingleScene(content, "body-lab"), log, content);
-        driver.Host.Boot();
-        driver.Step(3);
+        using HeadlessDriver driver = LevelScenes.BootLab("body-lab", log);
         var labs = new List<BodyLab>();
         driver.Host.FindAll(labs);
         BodyLab lab = Assert.Single(labs);

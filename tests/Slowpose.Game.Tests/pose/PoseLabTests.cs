@@ -9,11 +9,8 @@ public sealed class PoseLabTests
     [Fact]
     public void EveryHandleSnapsWhenDraggedOntoItsTargetThroughThePointer()
     {
-        string content = RealContent.Folder;
         var log = new MemoryLogSink();
-        using HeadlessDriver driver = LevelScenes.Driver(GameContent.LoadSingleScene(content, "pose-lab"), log, content);
-        driver.Host.Boot();
-        driver.Step(3);
+        using HeadlessDriver driver = LevelScenes.BootLab("pose-lab", log);
         InteractiveIkManager puzzle = GameManager.instance!.interactiveIkManager!;
         Assert.Equal(4, puzzle.iKTargets.Count);
         Assert.Equal(0.2f, driver.Host.Time.TimeScale);

@@ -9,10 +9,11 @@ public static class HeadlessRun
 {
     public static int Run(RunOptions options, HostOptions hostOptions, int startIndex, IFrameObserver? observer = null)
     {
+        int warmUpPlays = 0;
         if (options.Bench)
         {
             // Measured frames then run on compiled code, as a windowed game's do after its start-up warm-up.
-            BenchWarmUp.Run(hostOptions.Scenes, hostOptions.ContentFolder!, startIndex, options.Width, options.Height);
+            warmUpPlays = BenchWarmUp.Run(hostOptions.Scenes, hostOptions.ContentFolder!, startIndex, options.Width, options.Height);
         }
 
         using var driver = GameSetup.CreateHeadless(hostOptions, options.Width, options.Height);
@@ -29,7 +30,7 @@ public static class HeadlessRun
         int exit = ExitCode.Ok;
         if (options.Bench)
         {
-            exit = BenchRun.Play(driver, options, bootTicks, Console.Out);
+            exit = BenchRun.Play(driver, options, bootTicks, warmUpPlays, Console.Out);
         }
         else if (options.Bot)
         {

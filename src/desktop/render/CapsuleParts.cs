@@ -5,37 +5,36 @@ namespace Slowpose.Desktop;
 /// <summary>
 /// The two pieces a capsule is drawn from: an open tube (radius 1, y from -0.5 to 0.5, no caps) and a dome (radius 1,
 /// y from 0 to 1, no base). A closed cylinder with two balls would do for opaque capsules, but through a
-/// translucent one (the ghost) its caps show as lines across the body.
+/// translucent one (the ghost) its caps show as lines across the body. A tube and the domes on its ends must have
+/// the same number of slices, or light leaks through the seams.
 /// </summary>
 public static class CapsuleParts
 {
-    public const int Slices = 32;
-    public const int DomeRings = 8;
-
     /// <summary>Positions and normals, three corners per triangle, every triangle wound so that the cross product of
     /// its edges points out of the shape.</summary>
-    public static (Vector3[] Positions, Vector3[] Normals) Tube()
+    public static (Vector3[] Positions, Vector3[] Normals) Tube(int slices)
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
-        for (int s = 0; s < Slices; s++)
+        for (int s = 0; s < slices; s++)
         {
-            Vector3 a = Around(s), b = Around(s + 1);
+            Vector3 a = Around(s, slices), b = Around(s + 1, slices);
             Quad(positions, normals, a - (Vector3.UnitY * 0.5f), b - (Vector3.UnitY * 0.5f), b + (Vector3.UnitY * 0.5f), a + (Vector3.UnitY * 0.5f), a, b, b, a);
         }
 
         return (positions.ToArray(), normals.ToArray());
     }
 
-    public static (Vector3[] Positions, Vector3[] Normals) Dome()
+    public static (Vector3[] Positions, Vector3[] Normals) Dome(int slices, int rings)
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
-        for (int r = 0; r < DomeRings; r++)
+        for (int r = 0; r < rings; r++)
         {
-            for (int s = 0; s < Slices; s++)
+            for (int s = 0; s < slices; s++)
             {
-                Vector3 a = OnDome(r, s), b = OnDome(r, s + 1), c = OnDome(r + 1, s + 1), d = OnDome(r + 1, s);
+                Vector3 a = OnDome(r, s, slices, rings), b = OnDome(r, s + 1, slices, rings);
+                Vector3 c = OnDome(r + 1, s + 1, slices, rings), d = OnDome(r + 1, s, slices, rings);
                 Quad(positions, normals, a, b, c, d, a, b, c, d);
             }
         }
@@ -43,16 +42,16 @@ public static class CapsuleParts
         return (positions.ToArray(), normals.ToArray());
     }
 
-    private static Vector3 Around(int slice)
+    private static Vector3 Around(int slice, int slices)
     {
-        float angle = slice * MathF.Tau / Slices;
+        float angle = slice * MathF.Tau / slices;
         return new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
     }
 
-    private static Vector3 OnDome(int ring, int slice)
+    private static Vector3 OnDome(int ring, int slice, int slices, int rings)
     {
-        float up = ring * (MathF.PI / 2f) / DomeRings;
-        return (Around(slice) * MathF.Cos(up)) + (Vector3.UnitY * MathF.Sin(up));
+        float up = ring * (MathF.PI / 2f) / rings;
+        return (Around(slice, slices) * MathF.Cos(up)) + (Vector3.UnitY * MathF.Sin(up));
     }
 
     private static void Quad(List<Vector3> positions, List<Vector3> normals, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 na, Vector3 nb, Vector3 nc, Vector3 nd)

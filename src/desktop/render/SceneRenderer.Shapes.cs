@@ -28,7 +28,7 @@ public sealed partial class SceneRenderer
                 materials.Draw(shapes.Cube, Matrix4x4.CreateScale(m.size) * placed, color);
                 break;
             case Shape.Sphere:
-                materials.Draw(shapes.Sphere, Matrix4x4.CreateScale(m.radius) * placed, color);
+                materials.Draw(RoundFor(m.radius, placed).Sphere, Matrix4x4.CreateScale(m.radius) * placed, color);
                 break;
             case Shape.Capsule:
                 DrawCapsule(m, placed, color);
@@ -51,9 +51,21 @@ public sealed partial class SceneRenderer
     {
         var radius = Matrix4x4.CreateScale(m.radius);
         float half = m.height * 0.5f;
-        materials.Draw(shapes.Tube, Matrix4x4.CreateScale(m.radius, m.height, m.radius) * placed, color);
-        materials.Draw(shapes.Dome, radius * Matrix4x4.CreateTranslation(0, half, 0) * placed, color);
-        materials.Draw(shapes.Dome, radius * Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0, -half, 0) * placed, color);
+        RoundMeshes round = RoundFor(m.radius, placed);
+        materials.Draw(round.Tube, Matrix4x4.CreateScale(m.radius, m.height, m.radius) * placed, color);
+        materials.Draw(round.Dome, radius * Matrix4x4.CreateTranslation(0, half, 0) * placed, color);
+        materials.Draw(round.Dome, radius * Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0, -half, 0) * placed, color);
+    }
+
+    /// <summary>The round meshes for a shape of <paramref name="radius"/> in its own units, placed by
+    /// <paramref name="placed"/>: the coarse ones when it is small on screen. Behind the camera counts as large.</summary>
+    private RoundMeshes RoundFor(float radius, Matrix4x4 placed)
+    {
+        float scale = MathF.Max(
+            new Vector3(placed.M11, placed.M12, placed.M13).Length(),
+            MathF.Max(new Vector3(placed.M21, placed.M22, placed.M23).Length(), new Vector3(placed.M31, placed.M32, placed.M33).Length()));
+        float depth = Vector3.Dot(placed.Translation - cameraPosition, cameraForward);
+        return shapes.RoundFor(depth > 1e-3f ? radius * scale * pixelsPerUnit / depth : float.MaxValue);
     }
 
     /// <summary>A cylinder of the renderer's radius whose height is centred on its origin along local Y.</summary>

@@ -22,6 +22,10 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly LitMaterials materials = new();
     private Vector3 cameraPosition;
     private Quaternion cameraRotation = Quaternion.Identity;
+    private Vector3 cameraForward = Vector3.UnitZ;
+
+    /// <summary>How many pixels one unit covers at a depth of one unit in front of the camera.</summary>
+    private float pixelsPerUnit;
 
     /// <summary>The view and projection of the last frame drawn (System.Numerics).</summary>
     public Matrix4x4 ViewProjectionMatrix { get; private set; } = Matrix4x4.Identity;
@@ -39,6 +43,8 @@ public sealed partial class SceneRenderer : IDisposable
             return;
         }
 
+        cameraForward = Vector3.Transform(Vector3.UnitZ, cameraRotation);
+        pixelsPerUnit = height * 0.5f / MathF.Tan(fieldOfView * MathF.PI / 360f);
         Matrix4x4 view = ViewProjection.View(cameraPosition, cameraRotation);
         Matrix4x4 projection = ViewProjection.Projection(fieldOfView, width / (float)Math.Max(1, height), camera!.nearClip, camera.farClip);
         ViewProjectionMatrix = view * projection;

@@ -4,14 +4,14 @@ using static Raylib_cs.Raylib;
 namespace Slowpose.Desktop;
 
 /// <summary>The sky: a vertical gradient from deep blue at the top of the screen to the pale haze at the horizon,
-/// and haze below it, where the fog of the 3D pass fades the far track into the same colour.</summary>
+/// and haze below it, where the fog of the 3D pass fades the far track into the same colour. The frame is cleared to
+/// the haze before this, so only the band above the horizon is drawn.</summary>
 public static class SkyBackdrop
 {
     public static void Draw(int width, int height, Quaternion cameraRotation, float fieldOfView)
     {
         float horizonFromTop = height - ViewProjection.HorizonHeight(cameraRotation, fieldOfView, height);
         int band = (int)Math.Clamp(horizonFromTop, 1f, height * 8f);
-        DrawRectangle(0, 0, width, height, Palette.SkyHorizon);
         DrawRectangleGradientV(0, 0, width, band, Palette.SkyTop, Palette.SkyHorizon);
     }
 }

@@ -12,6 +12,10 @@ namespace Slowpose.Desktop;
 public sealed unsafe class FontAtlas : IDisposable
 {
     /// <summary>Pixels around each glyph in the atlas: the library's own default.</summary>
+    /// <summary>The characters the atlas holds: space to tilde.</summary>
+    public const int FirstCodepoint = 32;
+    public const int LastCodepoint = 126;
+
     private const int GlyphPadding = 4;
 
     private readonly int glyphCount;
@@ -27,7 +31,7 @@ public sealed unsafe class FontAtlas : IDisposable
         this.atlas = atlas;
     }
 
-    /// <summary>Rasterises the font file at <paramref name="path"/> (ASCII and Latin-1) at
+    /// <summary>Rasterises the font file at <paramref name="path"/> (printable ASCII) at
     /// <see cref="UiFont.AtlasSize"/>; null without a readable font file.</summary>
     public static FontAtlas? Rasterise(string? path)
     {
@@ -46,11 +50,12 @@ public sealed unsafe class FontAtlas : IDisposable
             return null;
         }
 
-        // Latin-1 as well as ASCII, so a name with an accent still draws.
-        int[] codepoints = new int[224];
+        // Printable ASCII: every text the game shows. Latin-1 as well doubled the atlas to 2048 x 2048, and its upload
+        // was the slowest step between the window opening and the first frame.
+        int[] codepoints = new int[LastCodepoint - FirstCodepoint + 1];
         for (int i = 0; i < codepoints.Length; i++)
         {
-            codepoints[i] = 32 + i;
+            codepoints[i] = FirstCodepoint + i;
         }
 
         GlyphInfo* glyphs;

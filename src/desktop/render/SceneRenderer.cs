@@ -85,19 +85,36 @@ public sealed partial class SceneRenderer : IDisposable
 
     private static Host.Color ColorOf(Renderer r) => r is SpriteRenderer sprite ? sprite.color : r.material.color;
 
+    /// <summary>The enabled renderers on active objects that the camera may see, and the shadows of every caster
+    /// (a caster out of the picture can still throw its shadow into it).</summary>
     private void Gather(GameHost host)
     {
         renderers.Clear();
         translucent.Clear();
         host.FindAll(renderers);
-        for (int i = renderers.Count - 1; i >= 0; i--)
+        int kept = 0;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            Renderer r = renderers[i];
-            if (!r.IsActiveAndEnabled)
+            if (renderers[i].IsActiveAndEnabled)
             {
-                renderers.RemoveAt(i);
+                renderers[kept++] = renderers[i];
             }
         }
+
+        renderers.RemoveRange(kept, renderers.Count - kept);
+        GatherShadows();
+        var frustum = new ViewFrustum(ViewProjectionMatrix);
+        kept = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            Bounds b = renderers[i].Bounds;
+            if (frustum.MaySee(b.Center, b.Extents))
+            {
+                renderers[kept++] = renderers[i];
+            }
+        }
+
+        renderers.RemoveRange(kept, renderers.Count - kept);
 
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -107,8 +124,6 @@ public sealed partial class SceneRenderer : IDisposable
                 translucent.Add(new DepthItem(r, Vector3.DistanceSquared(r.Transform.Position, cameraPosition)));
             }
         }
-
-        GatherShadows();
     }
 
     private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)

@@ -170,8 +170,34 @@ public static class CommandLine
         return string.IsNullOrWhiteSpace(value) && value is not null ? $"{flag} needs a value that is not empty" : null;
     }
 
-    private static bool TryPositive(string text, out int number) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out number) && number > 0;
+    /// <summary>A whole number above 0 in plain ASCII digits. Read by hand: the runtime's number parsing loads the
+    /// culture tables on first use, which would cost the window's start several milliseconds before it opens.</summary>
+    private static bool TryPositive(string text, out int number)
+    {
+        number = 0;
+        if (text.Length == 0)
+        {
+            return false;
+        }
+
+        long value = 0;
+        foreach (char c in text)
+        {
+            if (c is < '0' or > '9')
+            {
+                return false;
+            }
+
+            value = (value * 10) + (c - '0');
+            if (value > int.MaxValue)
+            {
+                return false;
+            }
+        }
+
+        number = (int)value;
+        return number > 0;
+    }
 
     /// <summary>Reads "540x960"; each side between 1 and 16384 pixels.</summary>
     public static bool TryParseSize(string text, out int width, out int height)

@@ -3,8 +3,9 @@ using Slowpose.Host;
 namespace Slowpose.Desktop;
 
 /// <summary>From parsed options to a running game: the content check, the data folder, the host, then the
-/// headless loop or the window. With a window, the check, the scene files and a warm-up of the game's code run on a
-/// worker while the window opens, and the UI font's atlas on another; nothing is drawn before the check has passed.</summary>
+/// headless loop or the window. With a window, the check, the scene files and a warm-up of the game's code run on
+/// workers while the window opens, then the session starts and steps its first frame (see <see cref="WindowStart"/>),
+/// and the UI font's atlas is made on another; nothing is drawn before the check has passed.</summary>
 public static class GameLauncher
 {
     public static int Run(RunOptions options)
@@ -23,13 +24,14 @@ public static class GameLauncher
         }
 
         string dataFolder = DataFolderOf(options);
-        Task<bool> checking = Task.Run(() => ContentGate.Passes(contentDir, Console.Error));
-        Task<GamePreparation> loading = Task.Run(() => LoadAndWarmUp(options, contentDir));
-        Task<FontAtlas?> font = Task.Run(() => FontAtlas.Rasterise(UiFont.FindBoldSans()));
+
+        // Asked before the start-up jobs begin: with them starting up beside it, the same check took twice as long.
+        bool canOpenWindow = WindowCheck.CanOpenWindow(dataFolder);
+        Task<bool> checking = OnOwnThread(() => ContentGate.Passes(contentDir, Console.Error));
+        Task<GamePreparation> loading = OnOwnThread(() => LoadAndWarmUp(options, contentDir));
         GamePreparation Prepared() => checking.Result ? loading.Result.Reported() : new GamePreparation(ExitCode.BadInput, null, 0);
-        if (!WindowCheck.CanOpenWindow(dataFolder))
+        if (!canOpenWindow)
         {
-            font.Result?.Dispose();
             if (Prepared().Exit is { } refused)
             {
                 return refused;
@@ -39,8 +41,19 @@ public static class GameLauncher
             return ExitCode.Failed;
         }
 
-        return WindowRun.Run(options, contentDir, Prepared, font, prepared => HostOptionsFor(options, prepared, contentDir, dataFolder));
+        Task<WindowStart> starting = OnOwnThread(() =>
+        {
+            GamePreparation prepared = Prepared();
+            return WindowStart.Begin(prepared, prepared.Exit is null ? HostOptionsFor(options, prepared, contentDir, dataFolder) : new HostOptions(), options.Width, options.Height);
+        });
+        Task<FontAtlas?> font = OnOwnThread(() => FontAtlas.Rasterise(UiFont.FindBoldSans()));
+        return WindowRun.Run(options, contentDir, () => starting.GetAwaiter().GetResult(), font);
     }
+
+    /// <summary>A start-up job on a thread of its own: the first job handed to the thread pool would make the window
+    /// wait while the pool starts up.</summary>
+    private static Task<T> OnOwnThread<T>(Func<T> job) =>
+        Task.Factory.StartNew(job, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     private static GamePreparation LoadAndWarmUp(RunOptions options, string contentDir)
     {

@@ -5,8 +5,8 @@ namespace Slowpose.Desktop;
 
 /// <summary>
 /// A throw-away headless play of the first scene, run on a worker while the window opens: it reads the scene files
-/// the game starts with (the scene source keeps them) and passes once through the code of a load and of a frame, so
-/// that the game's own first frame finds that code compiled. It leaves nothing behind: no data folder, no log, and
+/// the game starts with (the scene source keeps them) and passes once through the code of a load, of a frame and of
+/// the part of drawing that needs no window, so that the game's own first frame finds that code compiled. It leaves nothing behind: no data folder, no log, and
 /// the game's statics are reset when its host shuts down.
 /// </summary>
 public static class StartupWarmUp
@@ -19,5 +19,9 @@ public static class StartupWarmUp
         using HeadlessDriver driver = GameSetup.CreateHeadless(new HostOptions { Scenes = scenes, ContentFolder = contentDir }, width, height);
         driver.Host.Scenes.LoadNow(startIndex);
         driver.Step(Frames);
+
+        // The window's draw code that needs no window: the 3D pass's lists and the UI's draw commands.
+        new WorldDrawList().Build(driver.Host, width, height);
+        driver.Host.Ui.BuildDrawList(new List<UiDrawCommand>());
     }
 }

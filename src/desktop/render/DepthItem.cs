@@ -1,9 +1,9 @@
 namespace Slowpose.Desktop;
 
 /// <summary>A translucent renderer and its squared distance from the camera, for the back-to-front pass.</summary>
-internal readonly record struct DepthItem(Host.Renderer Renderer, float DistanceSquared)
+public readonly record struct DepthItem(Host.Renderer Renderer, float DistanceSquared)
 {
     /// <summary>Orders the farthest first. A cached delegate: sorting a list through an <c>IComparer</c> would make
     /// a new delegate on every sort.</summary>
-    internal static readonly Comparison<DepthItem> FarthestFirst = static (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
+    public static readonly Comparison<DepthItem> FarthestFirst = static (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
 }

@@ -64,8 +64,8 @@ public sealed partial class SceneRenderer
         float scale = MathF.Max(
             new Vector3(placed.M11, placed.M12, placed.M13).Length(),
             MathF.Max(new Vector3(placed.M21, placed.M22, placed.M23).Length(), new Vector3(placed.M31, placed.M32, placed.M33).Length()));
-        float depth = Vector3.Dot(placed.Translation - cameraPosition, cameraForward);
-        return shapes.RoundFor(depth > 1e-3f ? radius * scale * pixelsPerUnit / depth : float.MaxValue);
+        float depth = Vector3.Dot(placed.Translation - frame.CameraPosition, frame.CameraForward);
+        return shapes.RoundFor(depth > 1e-3f ? radius * scale * frame.PixelsPerUnit / depth : float.MaxValue);
     }
 
     /// <summary>A cylinder of the renderer's radius whose height is centred on its origin along local Y.</summary>
@@ -94,7 +94,7 @@ public sealed partial class SceneRenderer
         // The unit plane faces +Y; turning it a quarter about X makes it face -Z with its depth along +Y.
         Matrix4x4 quad = Matrix4x4.CreateScale(sprite.size.X, 1f, sprite.size.Y) * Matrix4x4.CreateRotationX(-MathF.PI / 2f);
         Matrix4x4 world = sprite.billboard
-            ? quad * Matrix4x4.CreateScale(sprite.Transform.LossyScale) * Matrix4x4.CreateFromQuaternion(cameraRotation)
+            ? quad * Matrix4x4.CreateScale(sprite.Transform.LossyScale) * Matrix4x4.CreateFromQuaternion(frame.CameraRotation)
                 * Matrix4x4.CreateTranslation(sprite.Transform.Position)
             : quad * toWorld;
         Rlgl.DisableBackfaceCulling();

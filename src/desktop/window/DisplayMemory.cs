@@ -33,7 +33,8 @@ public static class DisplayMemory
             return null;
         }
 
-        return $"{display} {File.GetLastWriteTimeUtc(socket).Ticks}";
+        // Written out by hand: formatting a number loads the culture tables, several milliseconds before the window.
+        return display + " " + Digits(File.GetLastWriteTimeUtc(socket).Ticks);
     }
 
     /// <summary>True when <paramref name="dataFolder"/> remembers a window opened on this very server.</summary>
@@ -54,6 +55,21 @@ public static class DisplayMemory
         {
             return false;
         }
+    }
+
+    private static string Digits(long value)
+    {
+        Span<char> digits = stackalloc char[20];
+        int start = digits.Length;
+        ulong rest = (ulong)Math.Abs(value);
+        do
+        {
+            digits[--start] = (char)('0' + (int)(rest % 10));
+            rest /= 10;
+        }
+        while (rest > 0);
+
+        return (value < 0 ? "-" : string.Empty) + new string(digits[start..]);
     }
 
     /// <summary>Notes that a window opened on this server; a folder that cannot be written just means probing again.</summary>

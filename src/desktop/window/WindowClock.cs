@@ -9,5 +9,18 @@ public sealed class WindowClock : IFrameClock
 {
     public const float MaxFrameSeconds = 0.1f;
 
-    public float NextFrameSeconds() => Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds);
+    private bool first = true;
+
+    /// <summary>The first frame is stepped on a worker while the window opens (see <see cref="WindowStart"/>): no
+    /// frame has been drawn and no time has passed, so it asks the window nothing.</summary>
+    public float NextFrameSeconds()
+    {
+        if (first)
+        {
+            first = false;
+            return 0f;
+        }
+
+        return Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds);
+    }
 }

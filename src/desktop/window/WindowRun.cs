@@ -12,27 +12,20 @@ public static class WindowRun
     /// never let the bot through.</summary>
     public const int ShotsFrameLimit = 3 * 60 * 60;
 
-    /// <summary>Opens the window while the preparation and <paramref name="font"/> finish on their workers;
-    /// <paramref name="prepared"/> waits for the preparation, and a refused one closes the window again before
+    /// <summary>Opens the window while the session and <paramref name="font"/> get ready on their workers;
+    /// <paramref name="started"/> waits for the session, and a refused start closes the window again before
     /// anything is drawn.</summary>
-    public static int Run(
-        RunOptions options,
-        string contentDir,
-        Func<GamePreparation> prepared,
-        Task<FontAtlas?> font,
-        Func<GamePreparation, HostOptions> hostOptionsFor)
+    public static int Run(RunOptions options, string contentDir, Func<WindowStart> started, Task<FontAtlas?> font)
     {
         using var window = new GameWindow(options.Width, options.Height, uncapped: options.Bench);
-        GamePreparation ready = prepared();
-        if (ready.Exit is { } refused)
+        WindowStart start = started();
+        if (start.Session is null)
         {
             font.Result?.Dispose();
-            return refused;
+            return start.Preparation.Exit ?? ExitCode.Failed;
         }
 
-        HostOptions hostOptions = hostOptionsFor(ready);
-        int startIndex = ready.StartIndex;
-        using var session = new GameSession(GameSetup.CreateHost(hostOptions), hostOptions.DataFolder!);
+        using GameSession session = start.Session;
         using var view = new WindowView(contentDir, font.Result);
         if (!view.Ui.HasTrueTypeFont)
         {
@@ -47,24 +40,29 @@ public static class WindowRun
             bot.Recorder.LevelEnded += result => Console.Out.WriteLine(result.ToString());
         }
 
-        session.Start(startIndex);
         string? failure = null;
         int limit = options.Frames ?? (shots is not null ? ShotsFrameLimit : options.FrameLimit);
         for (int frame = 0; frame < limit; frame++)
         {
             // A close request still gets this one last frame, so that a screenshot shows where the player left.
             bool closing = GameWindow.CloseRequested;
-            if (bot is null)
+
+            // The first frame was stepped while the window opened; it only needs drawing.
+            if (frame > 0)
             {
-                WindowView.WriteInput(session.Host);
-            }
-            else
-            {
-                bot.BeforeFrame(GameWindow.Width, GameWindow.Height);
+                if (bot is null)
+                {
+                    WindowView.WriteInput(session.Host);
+                }
+                else
+                {
+                    bot.BeforeFrame(GameWindow.Width, GameWindow.Height);
+                }
+
+                session.Host.Frame();
+                bot?.AfterFrame();
             }
 
-            session.Host.Frame();
-            bot?.AfterFrame();
             bool finished = closing || frame == limit - 1 || BotIsDone(bot, shots, options);
             string? screenshot = finished ? options.Screenshot : null;
             string? shot = shots?.ShotForThisFrame();

@@ -25,6 +25,9 @@ public sealed record BenchFigures
     /// <summary>Managed bytes allocated per steady-state frame inside the host's frame.</summary>
     public required double BytesPerFrame { get; init; }
 
+    /// <summary>Steady-state frames that allocated anything at all.</summary>
+    public required int AllocatingFrames { get; init; }
+
     /// <summary>Managed bytes allocated inside the host's frames, loads included.</summary>
     public required long AllocatedBytes { get; init; }
 
@@ -50,6 +53,7 @@ public sealed record BenchFigures
         var loadTicks = new List<long>();
         long steadyBytes = 0;
         long allBytes = 0;
+        int allocating = 0;
         for (int i = 0; i < count; i++)
         {
             allBytes += bytes[i];
@@ -63,6 +67,7 @@ public sealed record BenchFigures
             byPhase[(int)phases[i]].Add(ticks[i]);
             phaseBytes[(int)phases[i]] += bytes[i];
             steadyBytes += bytes[i];
+            allocating += bytes[i] > 0 ? 1 : 0;
         }
 
         double seconds = wallTicks / (double)Stopwatch.Frequency;
@@ -75,6 +80,7 @@ public sealed record BenchFigures
             Posing = Phase(byPhase[(int)FramePhase.Posing], phaseBytes[(int)FramePhase.Posing]),
             Ragdoll = Phase(byPhase[(int)FramePhase.Ragdoll], phaseBytes[(int)FramePhase.Ragdoll]),
             BytesPerFrame = steady.Count > 0 ? steadyBytes / (double)steady.Count : 0,
+            AllocatingFrames = allocating,
             AllocatedBytes = allBytes,
             Gen0 = gen0,
             Loads = loadTicks.Count,

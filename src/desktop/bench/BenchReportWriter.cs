@@ -24,7 +24,27 @@ public static class BenchReportWriter
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bytes per frame: running {t.Running.BytesPerFrame:F1}, posing {t.Posing.BytesPerFrame:F1}, ragdoll {t.Ragdoll.BytesPerFrame:F1}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"steady frames that allocated: {t.AllocatingFrames} of {t.Steady.Frames}; the largest:{Largest(report.Allocating)}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"boot scene load {report.BootLoadMs:F1} ms; level loads {report.Total.Loads}, median {report.Total.MedianLoadMs:F2} ms, slowest {report.Total.MaxLoadMs:F2} ms; {report.Total.AllocatedBytes / 1024.0:F0} KB allocated in frames; gen0 collections after the first level load: {report.Total.Gen0}"));
+    }
+
+    /// <summary>The eight largest allocating frames as " play P frame F (phase) B bytes", comma separated.</summary>
+    private static string Largest(IReadOnlyList<AllocatingFrame> frames)
+    {
+        if (frames.Count == 0)
+        {
+            return " none";
+        }
+
+        var text = new System.Text.StringBuilder();
+        for (int i = 0; i < Math.Min(8, frames.Count); i++)
+        {
+            AllocatingFrame f = frames[i];
+            text.Append(CultureInfo.InvariantCulture, $"{(i > 0 ? "," : string.Empty)} play {f.Play} frame {f.FrameInPlay} ({f.Phase.ToString().ToLowerInvariant()}) {f.Bytes} B");
+        }
+
+        return text.ToString();
     }
 
     /// <summary>Writes <c>{"levels": [...], "total": {...}}</c> to <paramref name="path"/>; times of frames in
@@ -52,6 +72,18 @@ public static class BenchReportWriter
         json.WriteNumber("boot_load_ms", Round(report.BootLoadMs));
         json.WriteNumber("warm_up_plays", report.WarmUpPlays);
         json.WriteEndObject();
+        json.WriteStartArray("allocating_frames");
+        foreach (AllocatingFrame f in report.Allocating)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("play", f.Play);
+            json.WriteNumber("frame", f.FrameInPlay);
+            json.WriteString("phase", f.Phase.ToString().ToLowerInvariant());
+            json.WriteNumber("bytes", f.Bytes);
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
         json.WriteEndObject();
     }
 
@@ -65,6 +97,7 @@ public static class BenchReportWriter
         WritePhase(json, "posing", f.Posing);
         WritePhase(json, "ragdoll", f.Ragdoll);
         json.WriteNumber("bytes_per_frame", Round(f.BytesPerFrame));
+        json.WriteNumber("frames_allocating", f.AllocatingFrames);
         json.WriteNumber("allocated_kb", Round(f.AllocatedBytes / 1024.0));
         json.WriteNumber("gen0", f.Gen0);
         json.WriteNumber("loads", f.Loads);

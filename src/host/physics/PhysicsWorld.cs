@@ -93,6 +93,14 @@ public sealed partial class PhysicsWorld
 
         accumulated += Host.Time.DeltaTime;
 
+        // What a scene load or a switch brought in gets its shapes in that frame, with the rest of the load, even
+        // when no step is due yet; the first step would otherwise build them in a frame of its own.
+        if (structureChanged && world is not null)
+        {
+            RebuildStructure();
+            SyncColliders();
+        }
+
         // A hair of slack so that rounding in the sum never skips a step that is due (three 1/60 s frames at 0.02 s).
         float due = step * (1f - 1e-4f);
         int steps = 0;

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
@@ -45,20 +43,6 @@ internal static class SettingsFileFormat
     /// <summary>A key or text as a JSON string literal, control characters escaped, for files and log lines.</summary>
     public static string Quote(string text) =>
         "\"" + JsonEncodedText.Encode(text, JavaScriptEncoder.UnsafeRelaxedJsonEscaping).ToString() + "\"";
-
-    public static string Write(
-        IReadOnlyDictionary<string, int> ints, IReadOnlyDictionary<string, float> floats, IReadOnlyDictionary<string, string> texts)
-    {
-        var sb = new StringBuilder();
-        sb.Append('{');
-        WriteSection(sb, IntSection, ints, static v => v.ToString(CultureInfo.InvariantCulture));
-        sb.Append(", ");
-        WriteSection(sb, FloatSection, floats, FloatText);
-        sb.Append(", ");
-        WriteSection(sb, TextSection, texts, Quote);
-        sb.Append("}\n");
-        return sb.ToString();
-    }
 
     /// <summary>Reads a file's bytes. Faults of the whole (not JSON, not the three sections) keep nothing; faults
     /// of one entry (a wrong value, a bad key, a key twice) drop that entry and keep the others.</summary>
@@ -213,39 +197,6 @@ internal static class SettingsFileFormat
             default:
                 return false;
         }
-    }
-
-    private static string FloatText(float value)
-    {
-        if (float.IsNaN(value))
-        {
-            return "\"NaN\"";
-        }
-
-        if (float.IsInfinity(value))
-        {
-            return value > 0 ? "\"Infinity\"" : "\"-Infinity\"";
-        }
-
-        return value.ToString("R", CultureInfo.InvariantCulture);
-    }
-
-    private static void WriteSection<T>(StringBuilder sb, string name, IReadOnlyDictionary<string, T> values, Func<T, string> format)
-    {
-        sb.Append('"').Append(name).Append("\": {");
-        var keys = new List<string>(values.Keys);
-        keys.Sort(StringComparer.Ordinal);
-        for (int i = 0; i < keys.Count; i++)
-        {
-            if (i > 0)
-            {
-                sb.Append(", ");
-            }
-
-            sb.Append(Quote(keys[i])).Append(": ").Append(format(values[keys[i]]));
-        }
-
-        sb.Append('}');
     }
 
     private static string Describe(JsonValueKind kind) => kind switch

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Slowpose.Host;
 
@@ -29,7 +28,11 @@ public sealed partial class SettingsStore
     /// <summary>The file this store saves to, or null for a store in memory only.</summary>
     public string? FilePath { get; private set; }
 
-    private string TempPath => FilePath + ".tmp";
+    private readonly SettingsFileWriter writer = new();
+    private string? tempPath;
+    private FileStreamOptions? saveOptions;
+
+    private string TempPath => tempPath ??= FilePath + ".tmp";
 
     /// <summary>When set, each save writes <see cref="SaveBeginTrace"/> before it touches the disk and
     /// <see cref="SaveEndTrace"/> once the new file is in place: the crash test tells from them whether a kill
@@ -71,7 +74,7 @@ public sealed partial class SettingsStore
         try
         {
             SaveTrace?.WriteLine(SaveBeginTrace);
-            WriteAtomically(Encoding.UTF8.GetBytes(SettingsFileFormat.Write(ints, floats, texts)));
+            WriteAtomically(writer.Write(ints, floats, texts));
             SaveTrace?.WriteLine(SaveEndTrace);
             changedSinceSave = false;
             saveFailureLogged = false;
@@ -87,7 +90,7 @@ public sealed partial class SettingsStore
         }
     }
 
-    private void WriteAtomically(byte[] bytes)
+    private void WriteAtomically(ReadOnlySpan<byte> bytes)
     {
         string dir = folder!;
         if (OperatingSystem.IsWindows())
@@ -101,14 +104,7 @@ public sealed partial class SettingsStore
 
         // CreateNew after a delete: never write through a link or into a file someone else left there.
         TryDelete(TempPath);
-        // No buffer: the whole file goes down in one write.
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = OwnerOnly;
-        }
-
-        using (var stream = new FileStream(TempPath, options))
+        using (var stream = new FileStream(TempPath, saveOptions ??= SaveOptions()))
         {
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
@@ -116,6 +112,18 @@ public sealed partial class SettingsStore
 
         File.Move(TempPath, FilePath!, overwrite: true);
         DirectorySync.Flush(dir);
+    }
+
+    /// <summary>No buffer: the whole file goes down in one write.</summary>
+    private static FileStreamOptions SaveOptions()
+    {
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = OwnerOnly;
+        }
+
+        return options;
     }
 
     private void Load(TimeProvider time)

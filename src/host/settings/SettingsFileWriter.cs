@@ -1,0 +1,140 @@
+using System.Globalization;
+using System.Text;
+
+namespace Slowpose.Host;
+
+/// <summary>
+/// Writes the settings file's text as UTF-8 into a buffer it keeps, so that a save after the first one allocates
+/// nothing for the text: each section's keys in ordinal order, numbers in the invariant culture, keys and texts as
+/// JSON strings. A string of printable ASCII without quotes or backslashes (every key the game uses, and most texts)
+/// is copied as it is; anything else goes through the JSON encoder, which writes the very same bytes.
+/// </summary>
+internal sealed class SettingsFileWriter
+{
+    /// <summary>Cached: sorting through an <see cref="IComparer{T}"/> makes a new delegate on every sort.</summary>
+    private static readonly Comparison<string> OrdinalOrder = string.CompareOrdinal;
+
+    private readonly List<string> keys = new();
+    private byte[] buffer = new byte[512];
+    private int length;
+
+    /// <summary>The whole file for these values, valid until the next call.</summary>
+    public ReadOnlySpan<byte> Write(Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> texts)
+    {
+        length = 0;
+        Append("{\"int\": {");
+        SortedKeys(ints.Keys);
+        for (int i = 0; i < keys.Count; i++)
+        {
+            Separator(i);
+            Quoted(keys[i]);
+            Append(": ");
+            Number(ints[keys[i]]);
+        }
+
+        Append("}, \"float\": {");
+        SortedKeys(floats.Keys);
+        for (int i = 0; i < keys.Count; i++)
+        {
+            Separator(i);
+            Quoted(keys[i]);
+            Append(": ");
+            Number(floats[keys[i]]);
+        }
+
+        Append("}, \"text\": {");
+        SortedKeys(texts.Keys);
+        for (int i = 0; i < keys.Count; i++)
+        {
+            Separator(i);
+            Quoted(keys[i]);
+            Append(": ");
+            Quoted(texts[keys[i]]);
+        }
+
+        Append("}}\n");
+        keys.Clear();
+        return buffer.AsSpan(0, length);
+    }
+
+    private static bool IsPlain(string text)
+    {
+        foreach (char c in text)
+        {
+            if (c is < ' ' or > '~' or '"' or '\\')
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void SortedKeys<T>(Dictionary<string, T>.KeyCollection from)
+    {
+        keys.Clear();
+        foreach (string key in from)
+        {
+            keys.Add(key);
+        }
+
+        keys.Sort(OrdinalOrder);
+    }
+
+    private void Separator(int index)
+    {
+        if (index > 0)
+        {
+            Append(", ");
+        }
+    }
+
+    private void Quoted(string text)
+    {
+        if (!IsPlain(text))
+        {
+            Append(SettingsFileFormat.Quote(text));
+            return;
+        }
+
+        Append("\"");
+        Append(text);
+        Append("\"");
+    }
+
+    private void Number(int value)
+    {
+        Span<char> digits = stackalloc char[16];
+        value.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture);
+        Append(digits[..written]);
+    }
+
+    private void Number(float value)
+    {
+        if (float.IsNaN(value))
+        {
+            Append("\"NaN\"");
+        }
+        else if (float.IsInfinity(value))
+        {
+            Append(value > 0 ? "\"Infinity\"" : "\"-Infinity\"");
+        }
+        else
+        {
+            Span<char> digits = stackalloc char[32];
+            value.TryFormat(digits, out int written, "R", CultureInfo.InvariantCulture);
+            Append(digits[..written]);
+        }
+    }
+
+    private void Append(ReadOnlySpan<char> text)
+    {
+        int most = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (length + most > buffer.Length)
+        {
+            Array.Resize(ref buffer, Math.Max(buffer.Length * 2, length + most));
+        }
+
+        length += Encoding.UTF8.GetBytes(text, buffer.AsSpan(length));
+    }
+}

@@ -3,9 +3,9 @@ using Slowpose.Host;
 namespace Slowpose.Desktop;
 
 /// <summary>From parsed options to a running game: the content check, the data folder, the host, then the
-/// headless loop or the window. With a window, the check, the scene files and a warm-up of the game's code run on
-/// workers while the window opens, then the session starts and steps its first frame (see <see cref="WindowStart"/>),
-/// and the UI font's atlas is made on another; nothing is drawn before the check has passed.</summary>
+/// headless loop or the window. With a window, the check, the scenes it read, a warm-up of the game's code and the
+/// session's start with its first frame (see <see cref="WindowStart"/>) run on a worker while the window opens, and
+/// the UI font's atlas is made on another; nothing is drawn before the check has passed.</summary>
 public static class GameLauncher
 {
     public static int Run(RunOptions options)
@@ -27,12 +27,25 @@ public static class GameLauncher
 
         // Asked before the start-up jobs begin: with them starting up beside it, the same check took twice as long.
         bool canOpenWindow = WindowCheck.CanOpenWindow(dataFolder);
-        Task<bool> checking = OnOwnThread(() => ContentGate.Passes(contentDir, Console.Error));
-        Task<GamePreparation> loading = OnOwnThread(() => LoadAndWarmUp(options, contentDir));
-        GamePreparation Prepared() => checking.Result ? loading.Result.Reported() : new GamePreparation(ExitCode.BadInput, null, 0);
+
+        // The check, the loading (of the scenes the check has just read) and the session's start on one worker, one
+        // after the other: together they still end before the window is open, and the scenes are read and expanded
+        // once, which spares the start the memory (and the page faults) of a second copy.
+        Task<WindowStart> starting = OnOwnThread(() =>
+        {
+            GamePreparation prepared = ContentGate.Passes(contentDir, Console.Error, out ISceneSource? checkedScenes)
+                ? LoadAndWarmUp(options, contentDir, checkedScenes).Reported()
+                : new GamePreparation(ExitCode.BadInput, null, 0);
+            if (!canOpenWindow || prepared.Exit is not null)
+            {
+                return WindowStart.Refused(prepared);
+            }
+
+            return WindowStart.Begin(prepared, HostOptionsFor(options, prepared, contentDir, dataFolder), options.Width, options.Height);
+        });
         if (!canOpenWindow)
         {
-            if (Prepared().Exit is { } refused)
+            if (starting.GetAwaiter().GetResult().Preparation.Exit is { } refused)
             {
                 return refused;
             }
@@ -41,11 +54,6 @@ public static class GameLauncher
             return ExitCode.Failed;
         }
 
-        Task<WindowStart> starting = OnOwnThread(() =>
-        {
-            GamePreparation prepared = Prepared();
-            return WindowStart.Begin(prepared, prepared.Exit is null ? HostOptionsFor(options, prepared, contentDir, dataFolder) : new HostOptions(), options.Width, options.Height);
-        });
         Task<FontAtlas?> font = OnOwnThread(() => FontAtlas.Rasterise(UiFont.FindBoldSans()));
         return WindowRun.Run(options, contentDir, () => starting.GetAwaiter().GetResult(), font);
     }
@@ -55,9 +63,9 @@ public static class GameLauncher
     private static Task<T> OnOwnThread<T>(Func<T> job) =>
         Task.Factory.StartNew(job, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
-    private static GamePreparation LoadAndWarmUp(RunOptions options, string contentDir)
+    private static GamePreparation LoadAndWarmUp(RunOptions options, string contentDir, ISceneSource? checkedScenes)
     {
-        GamePreparation prepared = GamePreparation.LoadScenes(options, contentDir);
+        GamePreparation prepared = GamePreparation.LoadScenes(options, contentDir, checkedScenes);
         if (prepared.Scenes is null)
         {
             return prepared;

@@ -23,11 +23,15 @@ public sealed class WindowStart
     /// <summary>The started session, its first frame already stepped; null when the start is refused.</summary>
     public GameSession? Session { get; }
 
+    /// <summary>No session: the start is refused for the reason <paramref name="preparation"/> gives (or there is no
+    /// window to start it in).</summary>
+    public static WindowStart Refused(GamePreparation preparation) => new(preparation, null);
+
     public static WindowStart Begin(GamePreparation preparation, HostOptions hostOptions, int width, int height)
     {
         if (preparation.Exit is not null)
         {
-            return new WindowStart(preparation, null);
+            return Refused(preparation);
         }
 
         var session = new GameSession(GameSetup.CreateHost(hostOptions), hostOptions.DataFolder!);

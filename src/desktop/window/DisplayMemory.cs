@@ -4,11 +4,12 @@ namespace Slowpose.Desktop;
 /// Remembers, in the data folder, that the X server the game last opened its window on could do so, so that the
 /// next start on that same server skips the probe child (a second process and a second window, a third of the
 /// start-up). The server is known by its display name and its local socket's time stamp, which a restarted server
-/// renews; a display without a local socket (a remote one) is never remembered.
+/// renews; a display without a local socket (a remote one) is never remembered. The memory is an empty file named
+/// after the server, so that asking costs one look-up of a name, not a file read, on the way to the window.
 /// </summary>
 public static class DisplayMemory
 {
-    public const string FileName = "window-check";
+    public const string FilePrefix = "window-check-";
 
     /// <summary>The running X server's identity, or null when it cannot be told.</summary>
     public static string? CurrentDisplay()
@@ -46,30 +47,7 @@ public static class DisplayMemory
             return false;
         }
 
-        try
-        {
-            string path = Path.Combine(dataFolder, FileName);
-            return File.Exists(path) && string.Equals(File.ReadAllText(path).Trim(), current, StringComparison.Ordinal);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
-    private static string Digits(long value)
-    {
-        Span<char> digits = stackalloc char[20];
-        int start = digits.Length;
-        ulong rest = (ulong)Math.Abs(value);
-        do
-        {
-            digits[--start] = (char)('0' + (int)(rest % 10));
-            rest /= 10;
-        }
-        while (rest > 0);
-
-        return (value < 0 ? "-" : string.Empty) + new string(digits[start..]);
+        return File.Exists(Path.Combine(dataFolder, FileNameFor(current)));
     }
 
     /// <summary>Notes that a window opened on this server; a folder that cannot be written just means probing again.</summary>
@@ -83,11 +61,49 @@ public static class DisplayMemory
 
         try
         {
-            File.WriteAllText(Path.Combine(dataFolder, FileName), current + "\n");
+            // Only the latest server is remembered; an older file (of this name or of the first form, which held the
+            // server's name as its text) would only pile up.
+            foreach (string old in Directory.EnumerateFiles(dataFolder, "window-check*"))
+            {
+                File.Delete(old);
+            }
+
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+            if (!OperatingSystem.IsWindows())
+            {
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            }
+
+            using var marker = new FileStream(Path.Combine(dataFolder, FileNameFor(current)), options);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Nothing lost: the next start probes.
         }
     }
+    /// <summary>The file of a server: its display name and time stamp with anything but letters and digits made '_'.</summary>
+    private static string FileNameFor(string display) =>
+        FilePrefix + string.Create(display.Length, display, static (name, from) =>
+        {
+            for (int i = 0; i < from.Length; i++)
+            {
+                name[i] = char.IsAsciiLetterOrDigit(from[i]) ? from[i] : '_';
+            }
+        });
+
+    private static string Digits(long value)
+    {
+        Span<char> digits = stackalloc char[20];
+        int start = digits.Length;
+        ulong rest = (ulong)Math.Max(0, value);
+        do
+        {
+            digits[--start] = (char)('0' + (int)(rest % 10));
+            rest /= 10;
+        }
+        while (rest > 0);
+
+        return new string(digits[start..]);
+    }
+
 }

@@ -7,8 +7,8 @@ namespace Slowpose.Bench;
 
 /// <summary>
 /// <c>--stress [SVG]</c>: the frame cost of the first level with 0, 1, 10, 100 and 1,000 extra humanoids, each
-/// running its animation, and the cost each one adds: (frame at N − frame at 0) / N. Prints the table and draws
-/// the curve as an SVG (docs/scaling.svg by default).
+/// running its animation, and the cost each one adds: (frame at N − frame at 0) / N, each frame the fastest of
+/// <see cref="Rounds"/> medians. Prints the table and draws the curve as an SVG (docs/scaling.svg by default).
 /// </summary>
 internal static class StressRun
 {
@@ -17,6 +17,10 @@ internal static class StressRun
     private const int SettleFrames = 240;
     private const int MeasuredFrames = 1500;
 
+    /// <summary>Every count is measured this many times, in turn, and keeps its fastest median: on a shared machine
+    /// a neighbour's burst then slows one round of one count, not the figure.</summary>
+    private const int Rounds = 3;
+
     public static int Run(string[] args)
     {
         string svg = args.Length > 1 ? args[1] : Path.Combine(RepositoryFolder(), "docs", "scaling.svg");
@@ -24,17 +28,21 @@ internal static class StressRun
 
         // A first pass compiles the frame's code, so that no count pays for it.
         Measure(scene, 10);
-        var points = new List<ScalingPoint>();
-        double baseline = 0;
-        foreach (int count in Counts)
+        var fastest = new double[Counts.Length];
+        Array.Fill(fastest, double.MaxValue);
+        for (int round = 0; round < Rounds; round++)
         {
-            double frameUs = Measure(scene, count);
-            if (count == 0)
+            for (int i = 0; i < Counts.Length; i++)
             {
-                baseline = frameUs;
+                fastest[i] = Math.Min(fastest[i], Measure(scene, Counts[i]));
             }
+        }
 
-            points.Add(new ScalingPoint(count, frameUs, count == 0 ? 0 : (frameUs - baseline) / count));
+        var points = new List<ScalingPoint>();
+        double baseline = fastest[0];
+        for (int i = 0; i < Counts.Length; i++)
+        {
+            points.Add(new ScalingPoint(Counts[i], fastest[i], Counts[i] == 0 ? 0 : (fastest[i] - baseline) / Counts[i]));
         }
 
         Console.WriteLine("humanoids  frame p50 us  us per humanoid");

@@ -57,6 +57,7 @@ public sealed partial class PhysicsWorld
     /// transform; kinematic bodies get the velocity that carries them onto their transform within the step.</summary>
     private void SyncBodies(float dt)
     {
+        dynamicBodies = 0;
         for (int i = 0; i < bodies.Count; i++)
         {
             RigidBody rb = bodies[i];
@@ -64,6 +65,7 @@ public sealed partial class PhysicsWorld
             JBody body = rb.Body!;
             if (body.MotionType == MotionType.Dynamic)
             {
+                dynamicBodies++;
                 Transform t = rb.Transform;
                 if (!rb.HasSyncedPose || t.Position != rb.SyncedPosition || t.Rotation != rb.SyncedRotation)
                 {
@@ -93,6 +95,12 @@ public sealed partial class PhysicsWorld
     /// where its transform is, rather than swept there from where it was left.</summary>
     private void PlaceStaleKinematicBodies()
     {
+        if (!shapesAdded)
+        {
+            return;
+        }
+
+        shapesAdded = false;
         for (int i = 0; i < bodies.Count; i++)
         {
             RigidBody rb = bodies[i];
@@ -104,18 +112,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private bool AnyDynamicBody()
-    {
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            if (bodies[i].Body!.MotionType == MotionType.Dynamic)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    /// <summary>As counted by the last pass over the bodies before a step.</summary>
+    private bool AnyDynamicBody() => dynamicBodies > 0;
 
     /// <summary>A step without the solver: each kinematic body moves by its velocity over <paramref name="dt"/>,
     /// which puts it on the transform it follows, as the world's own step would.</summary>

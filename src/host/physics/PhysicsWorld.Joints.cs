@@ -9,6 +9,12 @@ public sealed partial class PhysicsWorld
     /// built from the pose the bodies have at that moment.</summary>
     private void SyncJoints()
     {
+        // A joint is built only between two simulated bodies: with none simulated and none built, nothing changes.
+        if (dynamicBodies == 0 && liveJoints == 0)
+        {
+            return;
+        }
+
         for (int i = 0; i < joints.Count; i++)
         {
             RagdollJoint joint = joints[i];
@@ -47,6 +53,7 @@ public sealed partial class PhysicsWorld
         twistLimit.Initialize(axis, axis, AngularLimit.FromDegree(-twist, twist));
 
         joint.Socket = socket;
+        liveJoints++;
         joint.Cone = cone;
         joint.Twist = twistLimit;
         joint.BuiltChild = child;
@@ -71,6 +78,7 @@ public sealed partial class PhysicsWorld
 
         jointed.Remove(joint.PairKey);
         joint.Socket = null;
+        liveJoints--;
         joint.Cone = null;
         joint.Twist = null;
         joint.BuiltChild = null;

@@ -149,7 +149,7 @@ public sealed partial class PhysicsWorld
         return body;
     }
 
-    private static void Reshape(Collider c, JBody carrier, ShapeKey key)
+    private void Reshape(Collider c, JBody carrier, ShapeKey key)
     {
         if (c.SolidShape is not null && c.Carrier is { IsValid: true } old)
         {
@@ -162,6 +162,7 @@ public sealed partial class PhysicsWorld
 
         RigidBodyShape shape = CreateShape(key);
         carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        shapesAdded = true;
         c.SolidShape = shape;
         c.Carrier = carrier;
         c.BuiltKey = key;

@@ -31,6 +31,12 @@ public sealed partial class PhysicsWorld
     private long nextColliderId;
     private bool structureChanged = true;
 
+    // What the step's passes over every body and joint can skip: an animated figure's parts are kinematic and
+    // without shapes, and its joints are not built, until the ragdoll.
+    private int dynamicBodies;
+    private int liveJoints;
+    private bool shapesAdded;
+
     internal PhysicsWorld(GameHost host)
     {
         Host = host;

@@ -58,6 +58,7 @@ public sealed partial class PhysicsWorld
     private void SyncBodies(float dt)
     {
         dynamicBodies = 0;
+        moving.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             RigidBody rb = bodies[i];
@@ -66,6 +67,7 @@ public sealed partial class PhysicsWorld
             if (body.MotionType == MotionType.Dynamic)
             {
                 dynamicBodies++;
+                moving.Add(rb);
                 Transform t = rb.Transform;
                 if (!rb.HasSyncedPose || t.Position != rb.SyncedPosition || t.Rotation != rb.SyncedRotation)
                 {
@@ -77,12 +79,17 @@ public sealed partial class PhysicsWorld
                 // A kinematic body without a shape touches nothing, so it need not follow its transform step by
                 // step (an animated runner's body parts, whose colliders are off until the ragdoll): it is put in
                 // place once it has a shape again, or turns dynamic.
-                rb.KinematicStale = true;
-                SetVelocities(body, Vector3.Zero, Vector3.Zero);
+                if (!rb.KinematicStale)
+                {
+                    // Once stale its velocities stay zero: nothing else writes them while it has no shape.
+                    rb.KinematicStale = true;
+                    SetVelocities(body, Vector3.Zero, Vector3.Zero);
+                }
             }
             else if (rb.SceneObject.ActiveInHierarchy)
             {
                 FollowTransform(rb, body, dt);
+                moving.Add(rb);
             }
             else
             {
@@ -119,9 +126,9 @@ public sealed partial class PhysicsWorld
     /// which puts it on the transform it follows, as the world's own step would.</summary>
     private void CarryKinematicBodies(float dt)
     {
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < moving.Count; i++)
         {
-            JBody body = bodies[i].Body!;
+            JBody body = moving[i].Body!;
             Vector3 linear = body.Velocity;
             Vector3 angular = body.AngularVelocity;
             if (linear != Vector3.Zero)
@@ -142,9 +149,9 @@ public sealed partial class PhysicsWorld
     /// that a parent's move does not shift a child that was already written.</summary>
     private void WriteBack()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < moving.Count; i++)
         {
-            RigidBody rb = bodies[i];
+            RigidBody rb = moving[i];
             JBody body = rb.Body!;
             if (body.MotionType != MotionType.Dynamic)
             {

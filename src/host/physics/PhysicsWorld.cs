@@ -34,6 +34,10 @@ public sealed partial class PhysicsWorld
     // What the step's passes over every body and joint can skip: an animated figure's parts are kinematic and
     // without shapes, and its joints are not built, until the ragdoll.
     private int dynamicBodies;
+
+    /// <summary>The bodies that can move in this step, in the bodies' order (parents first): the dynamic ones and
+    /// the kinematic ones that carry a shape; the others stand still.</summary>
+    private readonly List<RigidBody> moving = new();
     private int liveJoints;
     private bool shapesAdded;
 

@@ -45,20 +45,28 @@ internal sealed class ComponentRegistry
     /// active object.</summary>
     public void RunFirstFrames()
     {
-        // A first frame may add components; they are appended and reached in this same walk.
+        // A first frame may add components; they are appended and reached in this same walk. The cheap tests come
+        // first: a disabled component (a figure's ragdoll colliders, say) waits here for as long as it stays off,
+        // and is looked at every frame.
+        int run = 0;
         for (int i = 0; i < awaitingFirstFrame.Count; i++)
         {
             Component c = awaitingFirstFrame[i];
-            if (c.HadFirstFrame || c.SceneObject.IsDestroyed || !c.Woken || !c.IsActiveAndEnabled)
+            if (!c.Enabled || c.HadFirstFrame || !c.Woken || !c.IsActiveAndEnabled)
             {
                 continue;
             }
 
             c.HadFirstFrame = true;
+            run++;
             host.Guard(c, "onFirstFrame", static c => c.onFirstFrame());
         }
 
-        awaitingFirstFrame.RemoveAll(static c => c.HadFirstFrame || c.SceneObject.IsDestroyed);
+        // Destroyed components leave at the end of the frame with the other lists.
+        if (run > 0)
+        {
+            awaitingFirstFrame.RemoveAll(static c => c.HadFirstFrame || c.SceneObject.IsDestroyed);
+        }
     }
 
     public void RunFrames()

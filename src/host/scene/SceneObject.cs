@@ -9,6 +9,10 @@ public sealed class SceneObject
     private readonly List<Component> components = new();
     private bool activeSelf = true;
 
+    // Active itself and under active parents, kept up to date on every change of either: asked for every body,
+    // collider and component every frame, it would otherwise climb the hierarchy each time.
+    private bool activeUnderParents = true;
+
     internal SceneObject(GameHost host, string name, Scene scene)
     {
         Host = host;
@@ -38,8 +42,7 @@ public sealed class SceneObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy =>
-        activeSelf && !IsDestroyed && (Transform.Parent is null || Transform.Parent.SceneObject.ActiveInHierarchy);
+    public bool ActiveInHierarchy => activeUnderParents && !IsDestroyed;
 
     public IReadOnlyList<Component> Components => components;
 
@@ -59,6 +62,7 @@ public sealed class SceneObject
         }
 
         activeSelf = active;
+        RefreshActiveUnderParents(Transform);
         NotifyActiveChanged();
     }
 
@@ -179,7 +183,19 @@ public sealed class SceneObject
             Scene.Add(this);
         }
 
+        RefreshActiveUnderParents(Transform);
         NotifyActiveChanged();
+    }
+
+    /// <summary>Recomputes the hierarchy activity of <paramref name="t"/>'s object and of its whole subtree.</summary>
+    internal static void RefreshActiveUnderParents(Transform t)
+    {
+        SceneObject obj = t.SceneObject;
+        obj.activeUnderParents = obj.activeSelf && (t.Parent is null || t.Parent.SceneObject.ActiveInHierarchy);
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            RefreshActiveUnderParents(t.GetChild(i));
+        }
     }
 
     internal void NotifyActiveChanged() => NotifyActiveChanged(Transform);

@@ -191,6 +191,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        SceneObject.RefreshActiveUnderParents(this);
     }
 
     private static float Divide(float value, float by) => by == 0 ? 0 : value / by;

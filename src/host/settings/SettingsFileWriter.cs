@@ -22,39 +22,46 @@ internal sealed class SettingsFileWriter
     public ReadOnlySpan<byte> Write(Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> texts)
     {
         length = 0;
-        Append("{\"int\": {");
-        SortedKeys(ints.Keys);
-        for (int i = 0; i < keys.Count; i++)
-        {
-            Separator(i);
-            Quoted(keys[i]);
-            Append(": ");
-            Number(ints[keys[i]]);
-        }
-
-        Append("}, \"float\": {");
-        SortedKeys(floats.Keys);
-        for (int i = 0; i < keys.Count; i++)
-        {
-            Separator(i);
-            Quoted(keys[i]);
-            Append(": ");
-            Number(floats[keys[i]]);
-        }
-
-        Append("}, \"text\": {");
-        SortedKeys(texts.Keys);
-        for (int i = 0; i < keys.Count; i++)
-        {
-            Separator(i);
-            Quoted(keys[i]);
-            Append(": ");
-            Quoted(texts[keys[i]]);
-        }
-
-        Append("}}\n");
+        Append("{");
+        Section("int", ints);
+        Append(", ");
+        Section("float", floats);
+        Append(", ");
+        Section("text", texts);
+        Append("}\n");
         keys.Clear();
         return buffer.AsSpan(0, length);
+    }
+
+    /// <summary>One section: its keys in ordinal order, each with its value. The casts through object are free:
+    /// each section is compiled for its own value type.</summary>
+    private void Section<T>(string name, Dictionary<string, T> values)
+    {
+        Append("\"");
+        Append(name);
+        Append("\": {");
+        SortedKeys(values.Keys);
+        for (int i = 0; i < keys.Count; i++)
+        {
+            Separator(i);
+            Quoted(keys[i]);
+            Append(": ");
+            T value = values[keys[i]];
+            if (typeof(T) == typeof(int))
+            {
+                Number((int)(object)value!);
+            }
+            else if (typeof(T) == typeof(float))
+            {
+                Number((float)(object)value!);
+            }
+            else
+            {
+                Quoted((string)(object)value!);
+            }
+        }
+
+        Append("}");
     }
 
     private static bool IsPlain(string text)

@@ -34,7 +34,8 @@ internal static class HookMasks
 
     private static bool Overrides(Type type, string name)
     {
+        // The method found through the type is its most derived override; the base's own is declared on Component.
         MethodInfo? m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-        return m is not null && m.GetBaseDefinition() != m || (m is not null && m.DeclaringType != typeof(Component));
+        return m is not null && m.DeclaringType != typeof(Component);
     }
 }

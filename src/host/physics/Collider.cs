@@ -66,4 +66,6 @@ public abstract partial class Collider : Component
     protected internal override void onDestroyed() => Host.Physics.Remove(this);
 
     protected internal override void OnActiveChanged() => Host.Physics.MarkStructureChanged();
+
+    protected override void OnEnabledChanged() => Host.Physics.MarkCollidersChanged();
 }

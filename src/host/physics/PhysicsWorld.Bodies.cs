@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Puts the body's motion type, gravity and frozen axes in line with its component, at once.</summary>
     internal void ApplyMotion(RigidBody rb)
     {
+        Wake(rb);
         JBody body = rb.Body!;
         bool live = rb.SceneObject.ActiveInHierarchy;
         MotionType wanted = live && !rb.isKinematic ? MotionType.Dynamic : MotionType.Kinematic;
@@ -53,15 +54,21 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Before a step: every body's motion settings; dynamic bodies that game code moved jump to their
+    /// <summary>Before a step: every awake body's motion settings; dynamic bodies that game code moved jump to their
     /// transform; kinematic bodies get the velocity that carries them onto their transform within the step.</summary>
     private void SyncBodies(float dt)
     {
         dynamicBodies = 0;
         moving.Clear();
-        for (int i = 0; i < bodies.Count; i++)
+        if (awakeBodiesStale)
         {
-            RigidBody rb = bodies[i];
+            RefreshAwakeBodies();
+        }
+
+        int kept = 0;
+        for (int i = 0; i < awakeBodies.Count; i++)
+        {
+            RigidBody rb = awakeBodies[i];
             ApplyMotion(rb);
             JBody body = rb.Body!;
             if (body.MotionType == MotionType.Dynamic)
@@ -78,13 +85,16 @@ public sealed partial class PhysicsWorld
             {
                 // A kinematic body without a shape touches nothing, so it need not follow its transform step by
                 // step (an animated runner's body parts, whose colliders are off until the ragdoll): it is put in
-                // place once it has a shape again, or turns dynamic.
+                // place once it has a shape again, or turns dynamic, and until then it sleeps out of this pass.
                 if (!rb.KinematicStale)
                 {
                     // Once stale its velocities stay zero: nothing else writes them while it has no shape.
                     rb.KinematicStale = true;
                     SetVelocities(body, Vector3.Zero, Vector3.Zero);
                 }
+
+                rb.Dormant = true;
+                continue;
             }
             else if (rb.SceneObject.ActiveInHierarchy)
             {
@@ -94,6 +104,35 @@ public sealed partial class PhysicsWorld
             else
             {
                 SetVelocities(body, Vector3.Zero, Vector3.Zero);
+            }
+
+            awakeBodies[kept++] = rb;
+        }
+
+        awakeBodies.RemoveRange(kept, awakeBodies.Count - kept);
+    }
+
+    /// <summary>Brings a dormant body back into the pass before each step: its settings, activity or shapes
+    /// changed.</summary>
+    private void Wake(RigidBody rb)
+    {
+        if (rb.Dormant)
+        {
+            rb.Dormant = false;
+            awakeBodiesStale = true;
+        }
+    }
+
+    /// <summary>The awake bodies in the bodies' own order, parents first.</summary>
+    private void RefreshAwakeBodies()
+    {
+        awakeBodiesStale = false;
+        awakeBodies.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (!bodies[i].Dormant)
+            {
+                awakeBodies.Add(bodies[i]);
             }
         }
     }

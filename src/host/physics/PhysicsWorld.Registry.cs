@@ -8,6 +8,12 @@ public sealed partial class PhysicsWorld
     /// next step, and bodies are sorted parents first.</summary>
     internal void MarkStructureChanged() => structureChanged = true;
 
+    /// <summary>A collider was switched on or off: the list of colliders the step looks at is made again.</summary>
+    internal void MarkCollidersChanged() => awakeCollidersStale = true;
+
+    /// <summary>A body's mass or shapes changed: the masses are spread again before the next step.</summary>
+    internal void MarkMassesChanged() => massesChanged = true;
+
     internal void Add(Collider collider)
     {
         if (collider.InPhysics || Host.IsDisposed)
@@ -20,6 +26,7 @@ public sealed partial class PhysicsWorld
         colliders.Add(collider);
         EnsureWorld();
         structureChanged = true;
+        awakeCollidersStale = true;
     }
 
     internal void Remove(Collider collider)
@@ -33,6 +40,7 @@ public sealed partial class PhysicsWorld
         collider.InPhysics = false;
         collider.Owner = null;
         colliders.Remove(collider);
+        awakeCollidersStale = true;
     }
 
     internal void Add(RigidBody body)
@@ -93,6 +101,7 @@ public sealed partial class PhysicsWorld
         body.Body = null;
         bodies.Remove(body);
         structureChanged = true;
+        awakeBodiesStale = true;
     }
 
     internal void Add(RagdollJoint joint)

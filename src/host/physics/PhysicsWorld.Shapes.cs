@@ -26,6 +26,8 @@ public sealed partial class PhysicsWorld
     private void RebuildStructure()
     {
         structureChanged = false;
+        awakeBodiesStale = true;
+        awakeCollidersStale = true;
         for (int i = 0; i < colliders.Count; i++)
         {
             RigidBody? owner = colliders[i].attachedRigidbody;
@@ -63,10 +65,23 @@ public sealed partial class PhysicsWorld
     /// the shape.</summary>
     private void SyncColliders()
     {
-        for (int i = 0; i < colliders.Count; i++)
+        if (awakeCollidersStale)
         {
-            Collider c = colliders[i];
-            if (c.isTrigger || !c.IsActiveAndEnabled)
+            RefreshAwakeColliders();
+        }
+
+        // A collider that is off gives its shape back and leaves the list until it is switched on again.
+        int kept = 0;
+        for (int i = 0; i < awakeColliders.Count; i++)
+        {
+            Collider c = awakeColliders[i];
+            bool on = c.IsActiveAndEnabled;
+            if (on)
+            {
+                awakeColliders[kept++] = c;
+            }
+
+            if (c.isTrigger || !on)
             {
                 if (c.SolidShape is not null || c.OwnStatic is not null)
                 {
@@ -115,6 +130,24 @@ public sealed partial class PhysicsWorld
             if (c.SolidShape is null || c.Carrier != carrier || !key.Matches(c.BuiltKey))
             {
                 Reshape(c, carrier, key);
+            }
+        }
+
+        awakeColliders.RemoveRange(kept, awakeColliders.Count - kept);
+    }
+
+    /// <summary>The colliders that are on, or still hold a shape to give back, in the colliders' own order (the
+    /// order in which trigger entries are told).</summary>
+    private void RefreshAwakeColliders()
+    {
+        awakeCollidersStale = false;
+        awakeColliders.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider c = colliders[i];
+            if (c.IsActiveAndEnabled || c.SolidShape is not null || c.OwnStatic is not null)
+            {
+                awakeColliders.Add(c);
             }
         }
     }
@@ -169,6 +202,7 @@ public sealed partial class PhysicsWorld
         if (carrier.Tag is RigidBody owner)
         {
             owner.MassDirty = true;
+            Wake(owner);
         }
     }
 
@@ -196,6 +230,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Spreads each changed body's mass over its shapes (the physics world would use unit density).</summary>
     private void SpreadMasses()
     {
+        if (!massesChanged)
+        {
+            return;
+        }
+
+        massesChanged = false;
         for (int i = 0; i < bodies.Count; i++)
         {
             RigidBody rb = bodies[i];

@@ -24,9 +24,14 @@ public sealed partial class PhysicsWorld
         livePoses.Clear();
         liveShapes.Clear();
         bool anyTrigger = false;
-        for (int i = 0; i < colliders.Count; i++)
+        if (awakeCollidersStale)
         {
-            Collider c = colliders[i];
+            RefreshAwakeColliders();
+        }
+
+        for (int i = 0; i < awakeColliders.Count; i++)
+        {
+            Collider c = awakeColliders[i];
             if (!c.IsActiveAndEnabled)
             {
                 continue;

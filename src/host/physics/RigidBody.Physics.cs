@@ -8,8 +8,21 @@ public sealed partial class RigidBody
     /// <summary>The physics body, from the component's wake to its destruction.</summary>
     internal JBody? Body { get; set; }
 
+    private bool massDirty = true;
+
     /// <summary>The mass must be spread again over the shapes before the next step.</summary>
-    internal bool MassDirty { get; set; } = true;
+    internal bool MassDirty
+    {
+        get => massDirty;
+        set
+        {
+            massDirty = value;
+            if (value && Body is not null)
+            {
+                Host.Physics.MarkMassesChanged();
+            }
+        }
+    }
 
     /// <summary>Depth in the hierarchy: parents write their pose before their children.</summary>
     internal int Depth { get; set; }
@@ -24,6 +37,10 @@ public sealed partial class RigidBody
 
     /// <summary>A kinematic body that has not followed its transform while it had no shape.</summary>
     internal bool KinematicStale { get; set; }
+
+    /// <summary>Left out of the pass before each step until something about it changes: kinematic, without a
+    /// shape, and already stale.</summary>
+    internal bool Dormant { get; set; }
 
     /// <summary>The physics body's own pose at the last write, to skip bodies that have not moved (asleep).</summary>
     internal Vector3 WrittenBodyPosition { get; set; }

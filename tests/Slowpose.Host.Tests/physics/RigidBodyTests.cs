@@ -192,6 +192,42 @@ public sealed class RigidBodyTests
         Assert.True(Vector3.Distance(crateBefore, crate.Transform.Position) < 0.02f, $"crate moved to {crate.Transform.Position}");
     }
 
+    /// <summary>A collider that is off holds nothing up and is left out of the step; switched on again, either way,
+    /// it holds bodies up once more.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFloorSwitchedOffLetsABoxThroughAndOneSwitchedOnCatchesIt(bool byActivity)
+    {
+        using var driver = new HeadlessDriver(new HostOptions());
+        BoxCollider upper = PhysicsRig.Ground(driver.Host);
+        BoxCollider lower = PhysicsRig.Ground(driver.Host);
+        lower.Transform.Position = new Vector3(0, -4.5f, 0);
+        void Switch(Collider floor, bool on)
+        {
+            if (byActivity)
+            {
+                floor.SceneObject.SetActive(on);
+            }
+            else
+            {
+                floor.Enabled = on;
+            }
+        }
+
+        Switch(lower, false);
+        var box = PhysicsRig.Shape<BoxCollider>(driver.Host, "box", new Vector3(0, 1, 0));
+        box.size = new Vector3(0.5f, 0.5f, 0.5f);
+        PhysicsRig.Body(box.SceneObject);
+        driver.StepSeconds(2);
+        Assert.InRange(box.Transform.Position.Y, 0.23f, 0.26f);
+
+        Switch(upper, false);
+        Switch(lower, true);
+        driver.StepSeconds(3);
+        Assert.InRange(box.Transform.Position.Y, -3.77f, -3.74f);
+    }
+
     [Fact]
     public void StaticColliderFollowsItsTransform()
     {

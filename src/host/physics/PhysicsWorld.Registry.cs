@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld
         Detach(collider);
         collider.InPhysics = false;
         collider.Owner = null;
-        colliders.Remove(collider);
+        anyRemoved = true;
         awakeCollidersStale = true;
     }
 
@@ -71,7 +71,9 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        for (int i = 0; i < joints.Count; i++)
+        // Unloading a scene removes thousands of bodies: the walks below run only when there can be something to
+        // find, and the colliders that named this body their owner find their new one before the next step.
+        for (int i = 0; liveJoints > 0 && i < joints.Count; i++)
         {
             if (joints[i].BuiltChild == body || joints[i].BuiltParent == body)
             {
@@ -79,17 +81,12 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; body.Body.Shapes.Count > 0 && i < colliders.Count; i++)
         {
             Collider c = colliders[i];
             if (c.Carrier == body.Body)
             {
                 Detach(c);
-            }
-
-            if (c.Owner == body)
-            {
-                c.Owner = null;
             }
         }
 
@@ -99,15 +96,16 @@ public sealed partial class PhysicsWorld
         }
 
         body.Body = null;
-        bodies.Remove(body);
+        anyRemoved = true;
         structureChanged = true;
         awakeBodiesStale = true;
     }
 
     internal void Add(RagdollJoint joint)
     {
-        if (!joints.Contains(joint) && !Host.IsDisposed)
+        if (!joint.InPhysics && !Host.IsDisposed)
         {
+            joint.InPhysics = true;
             joints.Add(joint);
         }
     }
@@ -115,7 +113,28 @@ public sealed partial class PhysicsWorld
     internal void Remove(RagdollJoint joint)
     {
         TearDown(joint);
-        joints.Remove(joint);
+        if (joint.InPhysics)
+        {
+            joint.InPhysics = false;
+            anyRemoved = true;
+        }
+    }
+
+    /// <summary>What was removed leaves the lists here, all at once, before anything walks them again: one by one,
+    /// a scene's unload would cost the square of its size.</summary>
+    private void CompactRemoved()
+    {
+        if (!anyRemoved)
+        {
+            return;
+        }
+
+        anyRemoved = false;
+        bodies.RemoveAll(static b => b.Body is null);
+        colliders.RemoveAll(static c => !c.InPhysics);
+        joints.RemoveAll(static j => !j.InPhysics);
+        awakeBodiesStale = true;
+        awakeCollidersStale = true;
     }
 
     /// <summary>Takes the collider's shape out of the physics world, and its own static body with it.</summary>

@@ -34,6 +34,8 @@ public sealed partial class PhysicsWorld
             colliders[i].Owner = owner is { Body: not null } ? owner : null;
         }
 
+        bool sorted = true;
+        int deepest = 0;
         for (int i = 0; i < bodies.Count; i++)
         {
             int depth = 0;
@@ -43,21 +45,45 @@ public sealed partial class PhysicsWorld
             }
 
             bodies[i].Depth = depth;
+            deepest = Math.Max(deepest, depth);
+            sorted &= i == 0 || bodies[i - 1].Depth <= depth;
         }
 
-        // Insertion sort: stable, allocation-free, and the list is nearly sorted already.
-        for (int i = 1; i < bodies.Count; i++)
+        if (!sorted)
         {
-            RigidBody moving = bodies[i];
-            int j = i - 1;
-            while (j >= 0 && bodies[j].Depth > moving.Depth)
-            {
-                bodies[j + 1] = bodies[j];
-                j--;
-            }
-
-            bodies[j + 1] = moving;
+            SortBodiesByDepth(deepest);
         }
+    }
+
+    /// <summary>A stable sort by depth in one pass per list: a scene of many figures interleaves the depths, which
+    /// would cost a sort by insertion the square of the body count.</summary>
+    private void SortBodiesByDepth(int deepest)
+    {
+        if (depthStarts.Length < deepest + 2)
+        {
+            depthStarts = new int[deepest + 2];
+        }
+
+        Array.Clear(depthStarts, 0, deepest + 2);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            depthStarts[bodies[i].Depth + 1]++;
+        }
+
+        for (int d = 1; d <= deepest; d++)
+        {
+            depthStarts[d] += depthStarts[d - 1];
+        }
+
+        sortedBodies.Clear();
+        sortedBodies.AddRange(bodies);
+        for (int i = 0; i < sortedBodies.Count; i++)
+        {
+            RigidBody rb = sortedBodies[i];
+            bodies[depthStarts[rb.Depth]++] = rb;
+        }
+
+        sortedBodies.Clear();
     }
 
     /// <summary>Solid colliders (enabled, active, not triggers) carry a shape on their body, or on a static body of

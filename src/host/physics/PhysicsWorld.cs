@@ -48,6 +48,9 @@ public sealed partial class PhysicsWorld
     private bool awakeBodiesStale = true;
     private bool awakeCollidersStale = true;
     private bool massesChanged = true;
+    private bool anyRemoved;
+    private readonly List<RigidBody> sortedBodies = new();
+    private int[] depthStarts = new int[8];
 
     internal PhysicsWorld(GameHost host)
     {
@@ -61,15 +64,33 @@ public sealed partial class PhysicsWorld
     /// Zero once every scene with physics is gone; the leak checks read it.</summary>
     public int BodyCount => world is null ? 0 : world.RigidBodies.Count - 1;
 
-    public int RigidBodyCount => bodies.Count;
+    public int RigidBodyCount
+    {
+        get
+        {
+            CompactRemoved();
+            return bodies.Count;
+        }
+    }
 
-    public int ColliderCount => colliders.Count;
+    /// <summary>The rigid bodies in the order the step walks them: parents first.</summary>
+    internal IReadOnlyList<RigidBody> BodiesInStepOrder => bodies;
+
+    public int ColliderCount
+    {
+        get
+        {
+            CompactRemoved();
+            return colliders.Count;
+        }
+    }
 
     /// <summary>Joints currently holding two bodies together.</summary>
     public int LiveJointCount
     {
         get
         {
+            CompactRemoved();
             int live = 0;
             for (int i = 0; i < joints.Count; i++)
             {
@@ -110,6 +131,7 @@ public sealed partial class PhysicsWorld
         }
 
         accumulated += Host.Time.DeltaTime;
+        CompactRemoved();
 
         // What a scene load or a switch brought in gets its shapes in that frame, with the rest of the load, even
         // when no step is due yet; the first step would otherwise build them in a frame of its own.
@@ -148,6 +170,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        CompactRemoved();
         SyncBeforeStep(dt);
         if (AnyDynamicBody())
         {
@@ -199,6 +222,7 @@ public sealed partial class PhysicsWorld
             Remove(bodies[i]);
         }
 
+        CompactRemoved();
         world?.Dispose();
         world = null;
     }

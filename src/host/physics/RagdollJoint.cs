@@ -40,6 +40,9 @@ public sealed class RagdollJoint : Component
 
     internal BallSocket? Socket { get; set; }
 
+    /// <summary>Registered with the physics world, from the component's wake to its destruction.</summary>
+    internal bool InPhysics { get; set; }
+
     internal ConeLimit? Cone { get; set; }
 
     internal TwistAngle? Twist { get; set; }

@@ -228,6 +228,31 @@ public sealed class RigidBodyTests
         Assert.InRange(box.Transform.Position.Y, -3.77f, -3.74f);
     }
 
+    /// <summary>Bodies write their pose parents first, so that a parent's write cannot shift a child already
+    /// written; with figures side by side the depths interleave in creation order, and the step's order must still
+    /// be by depth, in creation order within a depth.</summary>
+    [Fact]
+    public void BodiesOfSeveralNestedFiguresStepParentsFirstInCreationOrder()
+    {
+        using var driver = new HeadlessDriver(new HostOptions());
+        PhysicsRig.Ground(driver.Host);
+        var parts = new List<RigidBody>();
+        for (int figure = 0; figure < 3; figure++)
+        {
+            Transform? parent = null;
+            for (int depth = 0; depth < 3; depth++)
+            {
+                var part = PhysicsRig.Shape<SphereCollider>(driver.Host, $"part{figure}{depth}", new Vector3(figure * 3, 1 + depth, 0), parent);
+                parts.Add(PhysicsRig.Body(part.SceneObject));
+                parent = part.Transform;
+            }
+        }
+
+        driver.Step();
+        string[] expected = ["part00", "part10", "part20", "part01", "part11", "part21", "part02", "part12", "part22"];
+        Assert.Equal(expected, driver.Host.Physics.BodiesInStepOrder.Select(static b => b.SceneObject.Name));
+    }
+
     [Fact]
     public void StaticColliderFollowsItsTransform()
     {

@@ -29,6 +29,8 @@ public sealed partial class GameHost
         }
     }
 
+    internal void ResumeFirstFrameWait(Component c) => components.ResumeFirstFrameWait(c);
+
     internal void Register(Component c)
     {
         components.Add(c);

@@ -41,6 +41,11 @@ public abstract class Component
             }
 
             enabled = value;
+            if (value && FirstFrameParked)
+            {
+                Host.ResumeFirstFrameWait(this);
+            }
+
             OnEnabledChanged();
         }
     }
@@ -51,6 +56,9 @@ public abstract class Component
     internal bool Woken { get; set; }
 
     internal bool HadFirstFrame { get; set; }
+
+    /// <summary>Off before its first frame, and set aside from the frame's walk until it is switched on.</summary>
+    internal bool FirstFrameParked { get; set; }
 
     internal long CreationOrder { get; set; }
 

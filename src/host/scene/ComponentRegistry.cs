@@ -45,14 +45,19 @@ internal sealed class ComponentRegistry
     /// active object.</summary>
     public void RunFirstFrames()
     {
-        // A first frame may add components; they are appended and reached in this same walk. The cheap tests come
-        // first: a disabled component (a figure's ragdoll colliders, say) waits here for as long as it stays off,
-        // and is looked at every frame.
+        // A first frame may add components; they are appended and reached in this same walk.
         int run = 0;
+        bool sawDisabled = false;
         for (int i = 0; i < awaitingFirstFrame.Count; i++)
         {
             Component c = awaitingFirstFrame[i];
-            if (!c.Enabled || c.HadFirstFrame || !c.Woken || !c.IsActiveAndEnabled)
+            if (!c.Enabled)
+            {
+                sawDisabled = true;
+                continue;
+            }
+
+            if (c.HadFirstFrame || !c.Woken || !c.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -62,11 +67,64 @@ internal sealed class ComponentRegistry
             host.Guard(c, "onFirstFrame", static c => c.onFirstFrame());
         }
 
-        // Destroyed components leave at the end of the frame with the other lists.
-        if (run > 0)
+        if (run > 0 || sawDisabled)
         {
-            awaitingFirstFrame.RemoveAll(static c => c.HadFirstFrame || c.SceneObject.IsDestroyed);
+            SettleFirstFrameWaits();
         }
+    }
+
+    /// <summary>A component switched on again while it waits for its first frame goes back among the waiting, in
+    /// creation order.</summary>
+    public void ResumeFirstFrameWait(Component c)
+    {
+        if (!c.FirstFrameParked)
+        {
+            return;
+        }
+
+        c.FirstFrameParked = false;
+        int lo = 0;
+        int hi = awaitingFirstFrame.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (awaitingFirstFrame[mid].CreationOrder < c.CreationOrder)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        awaitingFirstFrame.Insert(lo, c);
+    }
+
+    /// <summary>After the walk: those that had their first frame or were destroyed leave the waiting list, and
+    /// those that are off are set aside until they are switched on (a figure's ragdoll colliders and joints stay
+    /// off for a whole run, and a thousand figures would otherwise be looked at every frame).</summary>
+    private void SettleFirstFrameWaits()
+    {
+        int kept = 0;
+        for (int i = 0; i < awaitingFirstFrame.Count; i++)
+        {
+            Component c = awaitingFirstFrame[i];
+            if (c.HadFirstFrame || c.SceneObject.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (!c.Enabled)
+            {
+                c.FirstFrameParked = true;
+                continue;
+            }
+
+            awaitingFirstFrame[kept++] = c;
+        }
+
+        awaitingFirstFrame.RemoveRange(kept, awaitingFirstFrame.Count - kept);
     }
 
     public void RunFrames()

@@ -67,6 +67,39 @@ public sealed class LifecycleTests
         driver.Step();
         Assert.Equal(new[] { "o.wake", "o.first", "o.frame" }, journal);
     }
+
+    /// <summary>Components switched off before their first frame wait for it, however long, and get it in the frame
+    /// after they are switched on, in creation order whatever the order of switching.</summary>
+    [Fact]
+    public void DisabledComponentsGetTheirFirstFrameOnceEnabledInCreationOrder()
+    {
+        using var driver = new HeadlessDriver(new HostOptions());
+        var journal = new List<string>();
+        var probes = new List<Probe>();
+        foreach (string label in new[] { "a", "b", "c" })
+        {
+            var p = new Probe { Journal = journal, Label = label };
+            driver.Host.CreateObject(label).AddComponent(p);
+            p.Enabled = false;
+            probes.Add(p);
+        }
+
+        driver.Step(3);
+        Assert.Equal(new[] { "a.wake", "b.wake", "c.wake" }, journal);
+        journal.Clear();
+        probes[2].Enabled = true;
+        probes[0].Enabled = true;
+        driver.Step();
+        Assert.Equal(new[] { "a.first", "c.first", "a.frame", "c.frame" }, journal);
+
+        journal.Clear();
+        probes[1].Enabled = true;
+        probes[1].Enabled = false;
+        driver.Step();
+        probes[1].Enabled = true;
+        driver.Step();
+        Assert.Equal(new[] { "a.frame", "c.frame", "b.first", "a.frame", "b.frame", "c.frame" }, journal);
+    }
 }
 
 internal static class ProbeExtensions

@@ -128,6 +128,10 @@ public sealed partial class PhysicsWorld
     {
         awakeBodiesStale = false;
         awakeBodies.Clear();
+
+        // Room for all of them, so that a ragdoll switching on in play does not grow these lists.
+        awakeBodies.EnsureCapacity(bodies.Count);
+        moving.EnsureCapacity(bodies.Count);
         for (int i = 0; i < bodies.Count; i++)
         {
             if (!bodies[i].Dormant)

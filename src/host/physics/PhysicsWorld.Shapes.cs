@@ -168,6 +168,9 @@ public sealed partial class PhysicsWorld
     {
         awakeCollidersStale = false;
         awakeColliders.Clear();
+
+        // Room for all of them, so that switching a figure's colliders on in play does not grow the list.
+        awakeColliders.EnsureCapacity(colliders.Count);
         for (int i = 0; i < colliders.Count; i++)
         {
             Collider c = colliders[i];

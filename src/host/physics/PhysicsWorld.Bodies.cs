@@ -112,35 +112,6 @@ public sealed partial class PhysicsWorld
         awakeBodies.RemoveRange(kept, awakeBodies.Count - kept);
     }
 
-    /// <summary>Brings a dormant body back into the pass before each step: its settings, activity or shapes
-    /// changed.</summary>
-    private void Wake(RigidBody rb)
-    {
-        if (rb.Dormant)
-        {
-            rb.Dormant = false;
-            awakeBodiesStale = true;
-        }
-    }
-
-    /// <summary>The awake bodies in the bodies' own order, parents first.</summary>
-    private void RefreshAwakeBodies()
-    {
-        awakeBodiesStale = false;
-        awakeBodies.Clear();
-
-        // Room for all of them, so that a ragdoll switching on in play does not grow these lists.
-        awakeBodies.EnsureCapacity(bodies.Count);
-        moving.EnsureCapacity(bodies.Count);
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            if (!bodies[i].Dormant)
-            {
-                awakeBodies.Add(bodies[i]);
-            }
-        }
-    }
-
     /// <summary>After the colliders have taken their shapes: a kinematic body that has just got one again is put
     /// where its transform is, rather than swept there from where it was left.</summary>
     private void PlaceStaleKinematicBodies()

@@ -120,23 +120,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>What was removed leaves the lists here, all at once, before anything walks them again: one by one,
-    /// a scene's unload would cost the square of its size.</summary>
-    private void CompactRemoved()
-    {
-        if (!anyRemoved)
-        {
-            return;
-        }
-
-        anyRemoved = false;
-        bodies.RemoveAll(static b => b.Body is null);
-        colliders.RemoveAll(static c => !c.InPhysics);
-        joints.RemoveAll(static j => !j.InPhysics);
-        awakeBodiesStale = true;
-        awakeCollidersStale = true;
-    }
-
     /// <summary>Takes the collider's shape out of the physics world, and its own static body with it.</summary>
     private void Detach(Collider collider)
     {

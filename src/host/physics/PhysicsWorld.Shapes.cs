@@ -55,37 +55,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>A stable sort by depth in one pass per list: a scene of many figures interleaves the depths, which
-    /// would cost a sort by insertion the square of the body count.</summary>
-    private void SortBodiesByDepth(int deepest)
-    {
-        if (depthStarts.Length < deepest + 2)
-        {
-            depthStarts = new int[deepest + 2];
-        }
-
-        Array.Clear(depthStarts, 0, deepest + 2);
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            depthStarts[bodies[i].Depth + 1]++;
-        }
-
-        for (int d = 1; d <= deepest; d++)
-        {
-            depthStarts[d] += depthStarts[d - 1];
-        }
-
-        sortedBodies.Clear();
-        sortedBodies.AddRange(bodies);
-        for (int i = 0; i < sortedBodies.Count; i++)
-        {
-            RigidBody rb = sortedBodies[i];
-            bodies[depthStarts[rb.Depth]++] = rb;
-        }
-
-        sortedBodies.Clear();
-    }
-
     /// <summary>Solid colliders (enabled, active, not triggers) carry a shape on their body, or on a static body of
     /// their own that follows the transform; anything else has no shape. A changed size, scale or offset rebuilds
     /// the shape.</summary>
@@ -160,25 +129,6 @@ public sealed partial class PhysicsWorld
         }
 
         awakeColliders.RemoveRange(kept, awakeColliders.Count - kept);
-    }
-
-    /// <summary>The colliders that are on, or still hold a shape to give back, in the colliders' own order (the
-    /// order in which trigger entries are told).</summary>
-    private void RefreshAwakeColliders()
-    {
-        awakeCollidersStale = false;
-        awakeColliders.Clear();
-
-        // Room for all of them, so that switching a figure's colliders on in play does not grow the list.
-        awakeColliders.EnsureCapacity(colliders.Count);
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            Collider c = colliders[i];
-            if (c.IsActiveAndEnabled || c.SolidShape is not null || c.OwnStatic is not null)
-            {
-                awakeColliders.Add(c);
-            }
-        }
     }
 
     private JBody FollowWithOwnStatic(Collider c, Transform t)

@@ -41,17 +41,6 @@ public sealed partial class PhysicsWorld
     private int liveJoints;
     private bool shapesAdded;
 
-    // A stress scene of a thousand figures holds tens of thousands of bodies and colliders whose ragdoll parts are
-    // off; the passes before each step walk only these lists, which leave such parts out until one of them changes.
-    private readonly List<RigidBody> awakeBodies = new();
-    private readonly List<Collider> awakeColliders = new();
-    private bool awakeBodiesStale = true;
-    private bool awakeCollidersStale = true;
-    private bool massesChanged = true;
-    private bool anyRemoved;
-    private readonly List<RigidBody> sortedBodies = new();
-    private int[] depthStarts = new int[8];
-
     internal PhysicsWorld(GameHost host)
     {
         Host = host;

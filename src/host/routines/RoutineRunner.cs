@@ -7,7 +7,12 @@ public sealed class RoutineRunner
     // 60 frames a second ends on frame 30, not 31.
     private const double WaitTolerance = 1e-6;
 
+    private const int PoolCapacity = 8;
+
     private readonly List<Routine> running = new();
+    // Made with room, so that the first routine to end does not grow them on a frame of play.
+    private readonly Stack<Routine> idleRoutines = new(PoolCapacity);
+    private readonly Dictionary<Type, Stack<ReusableSteps>> idleSteps = new();
     private readonly GameHost host;
 
     internal RoutineRunner(GameHost host)
@@ -32,9 +37,15 @@ public sealed class RoutineRunner
 
         routine.Owner = owner;
         routine.State = RoutineState.Running;
+        if (routine.Steps is ReusableSteps reusable)
+        {
+            reusable.StartedBy(owner);
+        }
+
         if (owner.SceneObject.IsDestroyed)
         {
             routine.State = RoutineState.Stopped;
+            End(routine);
             return routine;
         }
 
@@ -42,8 +53,41 @@ public sealed class RoutineRunner
         {
             running.Add(routine);
         }
+        else
+        {
+            End(routine);
+        }
 
         return routine;
+    }
+
+    /// <summary>
+    /// Starts <paramref name="steps"/> as a routine of <paramref name="owner"/> that runs as a started one does but
+    /// is handed to no one: it can only end by itself, with its owner, or through <see cref="StopAll"/>. Since
+    /// nobody can hold on to it, its routine comes from a pool and goes back once it has ended, so that a caller
+    /// that does not need the routine (a fade started on every snap of a handle) allocates nothing once warm.
+    /// </summary>
+    public void Run(Component owner, IEnumerator<object?> steps)
+    {
+        Routine routine = idleRoutines.Count > 0 ? idleRoutines.Pop() : new Routine();
+        routine.Reuse(steps);
+        Start(owner, routine);
+    }
+
+    /// <summary>Reusable steps of kind <typeparamref name="T"/> from this host's pool, made when the pool is empty.
+    /// They return to the pool when the routine that runs them has ended.</summary>
+    public T Rent<T>()
+        where T : ReusableSteps, new()
+    {
+        if (!idleSteps.TryGetValue(typeof(T), out Stack<ReusableSteps>? pool))
+        {
+            pool = new Stack<ReusableSteps>(PoolCapacity);
+            idleSteps.Add(typeof(T), pool);
+        }
+
+        T steps = pool.Count > 0 ? (T)pool.Pop() : new T();
+        steps.RentedFrom(pool);
+        return steps;
     }
 
     public void Stop(Routine routine)
@@ -65,7 +109,8 @@ public sealed class RoutineRunner
         }
     }
 
-    /// <summary>Frame step: advances routines waiting for this frame and those whose timed wait has elapsed.</summary>
+    /// <summary>Frame step: advances routines waiting for this frame and those whose timed wait has elapsed, then
+    /// lets go of those that have ended.</summary>
     internal void Update()
     {
         GameTime time = host.Time;
@@ -86,7 +131,7 @@ public sealed class RoutineRunner
             Step(r);
         }
 
-        running.RemoveAll(static r => r.IsFinished);
+        RemoveEnded();
     }
 
     /// <summary>Stops the routines of a destroyed component.</summary>
@@ -99,7 +144,46 @@ public sealed class RoutineRunner
             Stop(r);
         }
 
-        running.Clear();
+        RemoveEnded();
+    }
+
+    /// <summary>Removes the routines that have ended, keeping the order of the others.</summary>
+    private void RemoveEnded()
+    {
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            Routine r = running[i];
+            if (r.IsFinished)
+            {
+                End(r);
+            }
+            else
+            {
+                running[kept++] = r;
+            }
+        }
+
+        running.RemoveRange(kept, running.Count - kept);
+    }
+
+    /// <summary>A routine leaves the runner for good: its steps are released, and a pooled routine goes back to
+    /// the pool.</summary>
+    private void End(Routine r)
+    {
+        try
+        {
+            r.Release();
+        }
+        catch (Exception e)
+        {
+            host.LogHookFailure(r.Owner!, "routine", e);
+        }
+
+        if (r.IsPooled)
+        {
+            idleRoutines.Push(r);
+        }
     }
 
     private bool Step(Routine r)

@@ -2,6 +2,10 @@ namespace Slowpose.Host;
 
 public sealed partial class GameHost
 {
+    // Made with the type rather than on the first press: a lambda's cached delegate is created when it first runs.
+    private static readonly Action<Component> PointerDownHook = static c => c.onPointerDown();
+    private static readonly Action<Component> PointerUpHook = static c => c.onPointerUp();
+
     private Collider? pressedCollider;
 
     /// <summary>The collider that got the current press, until the release.</summary>
@@ -47,11 +51,11 @@ public sealed partial class GameHost
 
             if (pointerDown)
             {
-                Guard(c, "onPointerDown", static c => c.onPointerDown());
+                Guard(c, "onPointerDown", PointerDownHook);
             }
             else
             {
-                Guard(c, "onPointerUp", static c => c.onPointerUp());
+                Guard(c, "onPointerUp", PointerUpHook);
             }
         }
     }

@@ -7,10 +7,12 @@ public sealed class RoutineRunner
     // 60 frames a second ends on frame 30, not 31.
     private const double WaitTolerance = 1e-6;
 
+    private const int RunningCapacity = 32;
+
     private const int PoolCapacity = 8;
 
-    private readonly List<Routine> running = new();
-    // Made with room, so that the first routine to end does not grow them on a frame of play.
+    // Made with room, so that the first routines to run and to end do not grow them on a frame of play.
+    private readonly List<Routine> running = new(RunningCapacity);
     private readonly Stack<Routine> idleRoutines = new(PoolCapacity);
     private readonly Dictionary<Type, Stack<ReusableSteps>> idleSteps = new();
     private readonly GameHost host;

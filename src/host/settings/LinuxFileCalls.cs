@@ -36,6 +36,24 @@ internal static class LinuxFileCalls
         return bytes;
     }
 
+    /// <summary>
+    /// Makes every call once with arguments the system refuses at once (an empty path, no file). The runtime binds
+    /// a call to the library on its first use, and that allocates; bound when the store opens, the first save, on a
+    /// frame of play, allocates nothing either.
+    /// </summary>
+    public static void BindCalls()
+    {
+        byte[] empty = [0];
+        _ = NativeMethods.open(empty, ReadOnly, 0);
+        _ = NativeMethods.write(-1, ref empty[0], 0);
+        _ = NativeMethods.fsync(-1);
+        _ = NativeMethods.close(-1);
+        _ = NativeMethods.rename(empty, empty);
+        _ = NativeMethods.unlink(empty);
+        _ = NativeMethods.mkdir(empty, 0);
+        _ = LastError;
+    }
+
     /// <summary>A file descriptor, or -1.</summary>
     public static int Open(byte[] path, int flags, uint mode)
     {

@@ -29,6 +29,7 @@ internal sealed partial class SettingsFileSaver
         if (systemCalls && LinuxFileCalls.IsAvailable)
         {
             native = new NativePaths(folder, FilePath, TempPath);
+            LinuxFileCalls.BindCalls();
         }
     }
 

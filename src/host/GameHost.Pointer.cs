@@ -2,9 +2,10 @@ namespace Slowpose.Host;
 
 public sealed partial class GameHost
 {
-    // Made with the type rather than on the first press: a lambda's cached delegate is created when it first runs.
-    private static readonly Action<Component> PointerDownHook = static c => c.onPointerDown();
-    private static readonly Action<Component> PointerUpHook = static c => c.onPointerUp();
+    // Made with the host rather than on the first press: a lambda's cached delegate is created when it first runs,
+    // and a static field's initialiser may wait for the first use of the field.
+    private readonly Action<Component> pointerDownHook = static c => c.onPointerDown();
+    private readonly Action<Component> pointerUpHook = static c => c.onPointerUp();
 
     private Collider? pressedCollider;
 
@@ -51,11 +52,11 @@ public sealed partial class GameHost
 
             if (pointerDown)
             {
-                Guard(c, "onPointerDown", PointerDownHook);
+                Guard(c, "onPointerDown", pointerDownHook);
             }
             else
             {
-                Guard(c, "onPointerUp", PointerUpHook);
+                Guard(c, "onPointerUp", pointerUpHook);
             }
         }
     }

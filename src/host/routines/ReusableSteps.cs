@@ -11,7 +11,7 @@ namespace Slowpose.Host;
 /// </summary>
 public abstract class ReusableSteps : IEnumerator<object?>
 {
-    private Stack<ReusableSteps>? pool;
+    private IdlePool<ReusableSteps>? pool;
 
     /// <summary>What the last step yielded: null to wait a frame, or a <see cref="WaitSeconds"/>.</summary>
     public object? Current { get; protected set; }
@@ -28,16 +28,16 @@ public abstract class ReusableSteps : IEnumerator<object?>
         Forget();
         Current = null;
         Owner = null;
-        Stack<ReusableSteps>? home = pool;
+        IdlePool<ReusableSteps>? home = pool;
         pool = null;
-        home?.Push(this);
+        home?.Return(this);
     }
 
     void IEnumerator.Reset() => throw new NotSupportedException("A routine runs once; rent fresh steps instead.");
 
     internal void StartedBy(Component owner) => Owner = owner;
 
-    internal void RentedFrom(Stack<ReusableSteps> home) => pool = home;
+    internal void RentedFrom(IdlePool<ReusableSteps> home) => pool = home;
 
     /// <summary>Drops the references to the objects worked on, so that a pooled object keeps nothing alive.</summary>
     protected virtual void Forget()

@@ -9,12 +9,10 @@ public sealed class RoutineRunner
 
     private const int RunningCapacity = 32;
 
-    private const int PoolCapacity = 8;
-
-    // Made with room, so that the first routines to run and to end do not grow them on a frame of play.
+    // Made with room, so that the first routines to run do not grow it on a frame of play.
     private readonly List<Routine> running = new(RunningCapacity);
-    private readonly Stack<Routine> idleRoutines = new(PoolCapacity);
-    private readonly Dictionary<Type, Stack<ReusableSteps>> idleSteps = new();
+    private readonly IdlePool<Routine> idleRoutines = new();
+    private readonly Dictionary<Type, IdlePool<ReusableSteps>> idleSteps = new();
     private readonly GameHost host;
 
     internal RoutineRunner(GameHost host)
@@ -71,7 +69,7 @@ public sealed class RoutineRunner
     /// </summary>
     public void Run(Component owner, IEnumerator<object?> steps)
     {
-        Routine routine = idleRoutines.Count > 0 ? idleRoutines.Pop() : new Routine();
+        Routine routine = idleRoutines.TryTake(out Routine? idle) ? idle : idleRoutines.Adopt(new Routine());
         routine.Reuse(steps);
         Start(owner, routine);
     }
@@ -81,15 +79,30 @@ public sealed class RoutineRunner
     public T Rent<T>()
         where T : ReusableSteps, new()
     {
-        if (!idleSteps.TryGetValue(typeof(T), out Stack<ReusableSteps>? pool))
-        {
-            pool = new Stack<ReusableSteps>(PoolCapacity);
-            idleSteps.Add(typeof(T), pool);
-        }
-
-        T steps = pool.Count > 0 ? (T)pool.Pop() : new T();
+        IdlePool<ReusableSteps> pool = PoolOf<T>();
+        T steps = pool.TryTake(out ReusableSteps? idle) ? (T)idle : (T)pool.Adopt(new T());
         steps.RentedFrom(pool);
         return steps;
+    }
+
+    /// <summary>
+    /// Makes ready now what <paramref name="count"/> routines of <see cref="Run"/> with steps of kind
+    /// <typeparamref name="T"/> need to run at once: idle steps and idle routines. A level calls it on the frame it
+    /// loads for what its play will start later, so that the first time that many run together makes nothing.
+    /// </summary>
+    public void Reserve<T>(int count)
+        where T : ReusableSteps, new()
+    {
+        IdlePool<ReusableSteps> pool = PoolOf<T>();
+        while (pool.IdleCount < count)
+        {
+            pool.Return(pool.Adopt(new T()));
+        }
+
+        while (idleRoutines.IdleCount < count)
+        {
+            idleRoutines.Return(idleRoutines.Adopt(new Routine()));
+        }
     }
 
     public void Stop(Routine routine)
@@ -149,6 +162,18 @@ public sealed class RoutineRunner
         RemoveEnded();
     }
 
+    private IdlePool<ReusableSteps> PoolOf<T>()
+        where T : ReusableSteps
+    {
+        if (!idleSteps.TryGetValue(typeof(T), out IdlePool<ReusableSteps>? pool))
+        {
+            pool = new IdlePool<ReusableSteps>();
+            idleSteps.Add(typeof(T), pool);
+        }
+
+        return pool;
+    }
+
     /// <summary>Removes the routines that have ended, keeping the order of the others.</summary>
     private void RemoveEnded()
     {
@@ -184,7 +209,7 @@ public sealed class RoutineRunner
 
         if (r.IsPooled)
         {
-            idleRoutines.Push(r);
+            idleRoutines.Return(r);
         }
     }
 

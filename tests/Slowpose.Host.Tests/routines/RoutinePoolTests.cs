@@ -139,4 +139,29 @@ public sealed class RoutinePoolTests
             driver.Step(3);
         }
     }
+
+    /// <summary>More routines at once than the pools start with room for: made ready ahead, they run and all come
+    /// back without growing anything.</summary>
+    [Fact]
+    public void ReservedRoutinesRunTogetherAndComeBackWithoutAllocating()
+    {
+        using var driver = new HeadlessDriver(new HostOptions());
+        var owner = driver.Host.CreateObject("o").AddComponent<Bare>();
+        RoutineRunner routines = driver.Host.Routines;
+        routines.Reserve<CountingSteps>(12);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 12; i++)
+        {
+            CountingSteps steps = routines.Rent<CountingSteps>();
+            steps.Length = 3;
+            routines.Run(owner, steps);
+        }
+
+        driver.Step(3);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, routines.Count);
+    }
 }

@@ -209,6 +209,8 @@ public sealed class RoutineRunner
 
         if (r.IsPooled)
         {
+            // Nobody else can see a pooled routine: it lets go of its owner too, so that the pool keeps nothing alive.
+            r.Owner = null;
             idleRoutines.Return(r);
         }
     }

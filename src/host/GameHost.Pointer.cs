@@ -2,6 +2,11 @@ namespace Slowpose.Host;
 
 public sealed partial class GameHost
 {
+    // Made with the host rather than on the first press: a lambda's cached delegate is created when it first runs,
+    // and a static field's initialiser may wait for the first use of the field.
+    private readonly Action<Component> pointerDownHook = static c => c.onPointerDown();
+    private readonly Action<Component> pointerUpHook = static c => c.onPointerUp();
+
     private Collider? pressedCollider;
 
     /// <summary>The collider that got the current press, until the release.</summary>
@@ -47,11 +52,11 @@ public sealed partial class GameHost
 
             if (pointerDown)
             {
-                Guard(c, "onPointerDown", static c => c.onPointerDown());
+                Guard(c, "onPointerDown", pointerDownHook);
             }
             else
             {
-                Guard(c, "onPointerUp", static c => c.onPointerUp());
+                Guard(c, "onPointerUp", pointerUpHook);
             }
         }
     }

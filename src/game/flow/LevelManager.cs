@@ -82,7 +82,9 @@ public sealed class LevelManager : Component
         }
 
         Host.Scenes.LoadScene(sceneIndex);
-        StartRoutine(LoadLevelAsync(sceneIndex));
+
+        // Nothing keeps the routine, so it runs from the host's pools: a next-level press allocates nothing for it.
+        Host.Routines.Run(this, LoadLevelAsync(sceneIndex));
     }
 
     /// <summary>Loads build index <paramref name="levelIndex"/> by a single load whatever the mode; the mode only
@@ -157,23 +159,13 @@ public sealed class LevelManager : Component
         Host.Settings.Save();
     }
 
-    private Routine LoadLevelAsync(int sceneIndex) => new(WatchLoad(sceneIndex));
-
-    /// <summary>Asks for the asynchronous load, then polls it once a frame and tells the listeners when it is done.</summary>
-    private IEnumerator<object?> WatchLoad(int sceneIndex)
+    /// <summary>The load-watch steps for build index <paramref name="sceneIndex"/>.</summary>
+    private LoadWatch LoadLevelAsync(int sceneIndex)
     {
-        SceneLoadOperation operation = Host.Scenes.LoadSceneAsync(sceneIndex);
-        while (!operation.IsDone)
-        {
-            if (operation.IsFailed)
-            {
-                // A scene that does not exist never finishes loading; stop watching rather than poll forever.
-                yield break;
-            }
-
-            yield return null;
-        }
-
-        newLevelLoaded?.Invoke();
+        LoadWatch watch = Host.Routines.Rent<LoadWatch>();
+        watch.Watch(this, sceneIndex);
+        return watch;
     }
+
+    internal void RaiseNewLevelLoaded() => newLevelLoaded?.Invoke();
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Slowpose.Host;
 
@@ -43,6 +42,8 @@ public sealed class UIManager : Component
     private const float RunnerStartDelay = 0.5f;
 
     private readonly Action moveRunner;
+    private readonly LevelLabelTexts levelLabels = new("Level ");
+    private int loadsSeen = -1;
     private Vector2 menuHome;
     private Vector2 winHome;
     private Vector2 loseHome;
@@ -54,7 +55,7 @@ public sealed class UIManager : Component
 
     /// <summary>Shows "Level " and the persisted level number on the label.</summary>
     public void Levelinitilize() =>
-        lvlTxt!.text = "Level " + Host.Settings.GetInt("LvlNo").ToString(CultureInfo.InvariantCulture);
+        lvlTxt!.text = levelLabels.For(Host.Settings.GetInt("LvlNo"));
 
     /// <summary>The first play after the boot: the level is already loaded.</summary>
     public void OnStartButtonPressed()
@@ -128,10 +129,12 @@ public sealed class UIManager : Component
     /// A desktop window can be resized, and the canvas with it. The panels rest whole canvas widths or heights
     /// from their home places, measured when they slid; a wider or taller canvas would bring a panel resting out
     /// of view into it (a win panel beside the track in mid-level, its button live). So when the canvas size
-    /// changes, each panel keeps its place in whole canvases and the slide distance becomes the new size.
+    /// changes, each panel keeps its place in whole canvases and the slide distance becomes the new size. On the
+    /// frame of a load the level label's next texts are made first.
     /// </summary>
     protected override void onFrame()
     {
+        PrepareLevelLabels();
         Vector2 now = uiCanvas!.Size;
         if (now == screen || now.X <= 0 || now.Y <= 0)
         {
@@ -142,6 +145,17 @@ public sealed class UIManager : Component
         Refit(continuePanel!, winHome, now, vertical: false);
         Refit(LoosePanel!, loseHome, now, vertical: true);
         screen = now;
+    }
+
+    /// <summary>On the frame of a load, makes the label texts that the buttons of this level can show.</summary>
+    private void PrepareLevelLabels()
+    {
+        int loads = Host.Scenes.LoadsServed;
+        if (loads != loadsSeen)
+        {
+            loadsSeen = loads;
+            levelLabels.Prepare(Host.Settings.GetInt("LvlNo"));
+        }
     }
 
     private void Refit(UIRectangle panel, Vector2 home, Vector2 now, bool vertical)

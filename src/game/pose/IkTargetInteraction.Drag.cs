@@ -81,10 +81,11 @@ public sealed partial class IkTargetInteraction
         Host.Tweens.RotateEuler(Transform, bone.EulerAngles, SnapSeconds, ignoreTimeScale: true);
     }
 
-    /// <summary>The markers fade in game time, so in slow motion they linger after the snap.</summary>
+    /// <summary>The markers fade in game time, so in slow motion they linger after the snap. Nothing keeps the
+    /// fades' routines, so they run from the host's pools: a snap allocates nothing for them.</summary>
     private void FadeMarkers()
     {
-        StartRoutine(Extension.IAlpha(HandleMarker, 0f, HandleFadeSeconds, -1f));
-        StartRoutine(Extension.IAlpha(TargetMarker, 0f, TargetFadeSeconds, -1f));
+        HandleMarker.StartAlpha(this, 0f, HandleFadeSeconds, -1f);
+        TargetMarker.StartAlpha(this, 0f, TargetFadeSeconds, -1f);
     }
 }

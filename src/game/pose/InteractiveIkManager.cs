@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvane;
 using Slowpose.Host;
 
 namespace Slowpose.Game;
@@ -6,7 +7,8 @@ namespace Slowpose.Game;
 /// <summary>
 /// The level's posing puzzle as the designer set it up: its handles, how close a handle must come to count as
 /// placed, how the pointer drives a drag, and the runner's limb IK that the gates switch on and off. It does nothing
-/// by itself; the handles, the gates and the followers read it.
+/// by itself (but make ready, when the level loads, the marker fades its handles start on a snap); the handles, the
+/// gates and the followers read it.
 /// </summary>
 public sealed class InteractiveIkManager : Component
 {
@@ -28,4 +30,7 @@ public sealed class InteractiveIkManager : Component
 
     /// <summary>The runner's limb IK; on while a posing window is open.</summary>
     public LimbIkSolver bipedIK = null!;
+
+    // Each snap fades two markers, and every handle can snap inside one posing window.
+    protected override void onWake() => Host.Routines.PrepareAlphaFades(2 * iKTargets.Count);
 }

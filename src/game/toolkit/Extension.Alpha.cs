@@ -14,6 +14,18 @@ public static partial class Extension
     public static Routine IAlpha(this UIImage img, float alpha, float d, float delay = -1) =>
         ColorRoutine.ToAlpha(ColorTarget.Of(img), true, alpha, d, delay);
 
+    /// <summary>Starts <see cref="IAlpha(UIImage, float, float, float)"/>'s fade on <paramref name="runner"/> now, step
+    /// for step as <c>runner.StartRoutine(img.IAlpha(alpha, d, delay))</c> would, but hands its routine to no one.
+    /// Since nobody can hold on to that routine, it and its steps come from the host's pools and go back when the
+    /// fade ends, so a fade started again and again (one per snap of a handle) allocates nothing once warm.</summary>
+    public static void StartAlpha(this UIImage img, Component runner, float alpha, float d, float delay = -1) =>
+        ColorRoutine.RunToAlpha(runner, ColorTarget.Of(img), true, alpha, d, delay);
+
+    /// <summary>Makes ready, now, what <paramref name="fades"/> fades of <see cref="StartAlpha"/> need to run at once
+    /// on <paramref name="routines"/>' host. Called when a level loads, so that its fades allocate nothing even the
+    /// first time they all run together.</summary>
+    public static void PrepareAlphaFades(this RoutineRunner routines, int fades) => routines.Reserve<ColorRoutine>(fades);
+
     /// <summary>Fades the group's alpha to <paramref name="end"/>. Before the delay a fade to 0 stops the group
     /// catching the pointer and a fade to 1 lets it catch it; other ends leave that as it is.</summary>
     public static Routine IAlpha(this UIGroup cg, float end, float d, float delay = -1) =>

@@ -8,7 +8,7 @@ public sealed class SceneLoadOperation
         BuildIndex = buildIndex;
     }
 
-    public int BuildIndex { get; }
+    public int BuildIndex { get; internal set; }
 
     public bool IsDone { get; internal set; }
 

@@ -13,6 +13,12 @@ public sealed class SceneManager
     private ISceneSource source;
     private PendingLoad? pending;
 
+    // Asking for a load happens on a frame of play (a button press): the request object is kept for the next request,
+    // and the handle of the next asynchronous load is made ahead, on the frame of a load. A handle is handed out once
+    // and never reused, since whoever asked may keep it.
+    private PendingLoad? spareRequest = new();
+    private SceneLoadOperation? spareOperation = new(-1);
+
     internal SceneManager(GameHost host, ISceneSource source)
     {
         this.host = host;
@@ -97,7 +103,9 @@ public sealed class SceneManager
     /// the scene a second time.</summary>
     public SceneLoadOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single)
     {
-        var operation = new SceneLoadOperation(buildIndex);
+        SceneLoadOperation operation = spareOperation ?? new SceneLoadOperation(buildIndex);
+        spareOperation = null;
+        operation.BuildIndex = buildIndex;
         if (!IsValidIndex(buildIndex))
         {
             LogBadIndex(buildIndex);
@@ -107,7 +115,7 @@ public sealed class SceneManager
 
         if (pending is null || pending.BuildIndex != buildIndex)
         {
-            pending = new PendingLoad(buildIndex, mode);
+            pending = NewRequest(buildIndex, mode);
         }
 
         pending.Operations.Add(operation);
@@ -181,6 +189,10 @@ public sealed class SceneManager
             op.LoadedFrame = frame;
             waitingOperations.Add(op);
         }
+
+        request.Operations.Clear();
+        spareRequest = request;
+        spareOperation ??= new SceneLoadOperation(-1);
     }
 
     internal void UnloadAll()
@@ -214,7 +226,22 @@ public sealed class SceneManager
             return;
         }
 
-        pending = new PendingLoad(buildIndex, mode);
+        pending = NewRequest(buildIndex, mode);
+    }
+
+    /// <summary>A request that replaces any earlier one of this frame, with no operations yet.</summary>
+    private PendingLoad NewRequest(int buildIndex, LoadSceneMode mode)
+    {
+        PendingLoad request = pending ?? spareRequest ?? new PendingLoad();
+        if (request == spareRequest)
+        {
+            spareRequest = null;
+        }
+
+        request.BuildIndex = buildIndex;
+        request.Mode = mode;
+        request.Operations.Clear();
+        return request;
     }
 
     private void Load(int buildIndex, LoadSceneMode mode)
@@ -262,15 +289,9 @@ public sealed class SceneManager
 
     private sealed class PendingLoad
     {
-        public PendingLoad(int buildIndex, LoadSceneMode mode)
-        {
-            BuildIndex = buildIndex;
-            Mode = mode;
-        }
+        public int BuildIndex { get; set; }
 
-        public int BuildIndex { get; }
-
-        public LoadSceneMode Mode { get; }
+        public LoadSceneMode Mode { get; set; }
 
         public List<SceneLoadOperation> Operations { get; } = new();
     }

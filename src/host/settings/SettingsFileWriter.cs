@@ -11,10 +11,12 @@ namespace Slowpose.Host;
 /// </summary>
 internal sealed class SettingsFileWriter
 {
-    /// <summary>Cached: sorting through an <see cref="IComparer{T}"/> makes a new delegate on every sort.</summary>
-    private static readonly Comparison<string> OrdinalOrder = string.CompareOrdinal;
+    /// <summary>Kept: sorting through an <see cref="IComparer{T}"/> makes a new delegate on every sort. Made with the
+    /// writer, not on the first save.</summary>
+    private readonly Comparison<string> ordinalOrder = string.CompareOrdinal;
 
-    private readonly List<string> keys = new();
+    // Room for the game's keys from the start, so that the first save (after the first win) grows nothing.
+    private readonly List<string> keys = new(32);
     private byte[] buffer = new byte[512];
     private int length;
 
@@ -40,7 +42,7 @@ internal sealed class SettingsFileWriter
         Append("\"");
         Append(name);
         Append("\": {");
-        SortedKeys(values.Keys);
+        SortedKeys(values);
         for (int i = 0; i < keys.Count; i++)
         {
             Separator(i);
@@ -77,15 +79,17 @@ internal sealed class SettingsFileWriter
         return true;
     }
 
-    private void SortedKeys<T>(Dictionary<string, T>.KeyCollection from)
+    /// <summary>Walks the pairs rather than <see cref="Dictionary{TKey, TValue}.Keys"/>, whose collection object is
+    /// made on first use.</summary>
+    private void SortedKeys<T>(Dictionary<string, T> from)
     {
         keys.Clear();
-        foreach (string key in from)
+        foreach (KeyValuePair<string, T> pair in from)
         {
-            keys.Add(key);
+            keys.Add(pair.Key);
         }
 
-        keys.Sort(OrdinalOrder);
+        keys.Sort(ordinalOrder);
     }
 
     private void Separator(int index)

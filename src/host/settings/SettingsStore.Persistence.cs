@@ -15,9 +15,6 @@ public sealed partial class SettingsStore
 {
     public const string FileName = "settings.json";
 
-    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-
-    private string? folder;
     private HostLog? log;
     private bool saveFailureLogged;
 
@@ -29,10 +26,7 @@ public sealed partial class SettingsStore
     public string? FilePath { get; private set; }
 
     private readonly SettingsFileWriter writer = new();
-    private string? tempPath;
-    private FileStreamOptions? saveOptions;
-
-    private string TempPath => tempPath ??= FilePath + ".tmp";
+    private SettingsFileSaver? saver;
 
     /// <summary>When set, each save writes <see cref="SaveBeginTrace"/> before it touches the disk and
     /// <see cref="SaveEndTrace"/> once the new file is in place: the crash test tells from them whether a kill
@@ -56,8 +50,9 @@ public sealed partial class SettingsStore
             return store;
         }
 
-        store.folder = Path.GetFullPath(dataFolder);
-        store.FilePath = Path.Combine(store.folder, FileName);
+        string folder = Path.GetFullPath(dataFolder);
+        store.FilePath = Path.Combine(folder, FileName);
+        store.saver = new SettingsFileSaver(folder, store.FilePath);
         store.Load(time);
         return store;
     }
@@ -74,14 +69,14 @@ public sealed partial class SettingsStore
         try
         {
             SaveTrace?.WriteLine(SaveBeginTrace);
-            WriteAtomically(writer.Write(ints, floats, texts));
+            saver!.Save(writer.Write(ints, floats, texts));
             SaveTrace?.WriteLine(SaveEndTrace);
             changedSinceSave = false;
             saveFailureLogged = false;
         }
         catch (Exception e)
         {
-            TryDelete(TempPath);
+            saver!.DeleteTemp();
             if (!saveFailureLogged)
             {
                 saveFailureLogged = true;
@@ -90,46 +85,10 @@ public sealed partial class SettingsStore
         }
     }
 
-    private void WriteAtomically(ReadOnlySpan<byte> bytes)
-    {
-        string dir = folder!;
-        if (OperatingSystem.IsWindows())
-        {
-            Directory.CreateDirectory(dir);
-        }
-        else
-        {
-            Directory.CreateDirectory(dir, OwnerOnly | UnixFileMode.UserExecute);
-        }
-
-        // CreateNew after a delete: never write through a link or into a file someone else left there.
-        TryDelete(TempPath);
-        using (var stream = new FileStream(TempPath, saveOptions ??= SaveOptions()))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-
-        File.Move(TempPath, FilePath!, overwrite: true);
-        DirectorySync.Flush(dir);
-    }
-
-    /// <summary>No buffer: the whole file goes down in one write.</summary>
-    private static FileStreamOptions SaveOptions()
-    {
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = OwnerOnly;
-        }
-
-        return options;
-    }
-
     private void Load(TimeProvider time)
     {
         // A temporary file is a save that never finished; the settings file beside it is the last good one.
-        TryDelete(TempPath);
+        saver!.DeleteTemp();
         string path = FilePath!;
         string? fault = SettingsFileReader.TryRead(path, out byte[]? bytes, out bool present);
         if (!present)
@@ -179,17 +138,5 @@ public sealed partial class SettingsStore
             ? $"moved aside to '{aside}'"
             : $"left in place as it cannot be moved ({moveError})";
         log!.Error($"settings file '{path}' cannot be read: {reason}; {where}; {outcome}");
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A leftover that cannot be removed makes the next save fail, and that failure is reported.
-        }
     }
 }

@@ -24,6 +24,7 @@ public sealed partial class UiSystem
     /// <summary>Lays out every canvas now and records where each graphic lands.</summary>
     internal void Layout()
     {
+        ReserveAfterLoad();
         elements.Clear();
         SortCanvases();
         Vector2 screen = Host.Input.ScreenSize;
@@ -42,6 +43,50 @@ public sealed partial class UiSystem
             UiBox box = UiLayout.CanvasBox(canvas);
             Visit(canvas.Transform, box, start);
         }
+    }
+
+    /// <summary>On the frame of a load, makes room in the lists for every graphic under the canvases, shown or not,
+    /// so that a panel or an overlay that shows later in the level does not grow them in a frame of play.</summary>
+    private void ReserveAfterLoad()
+    {
+        int loads = Host.Scenes.LoadsServed;
+        if (loads == loadsReservedFor)
+        {
+            return;
+        }
+
+        loadsReservedFor = loads;
+        int graphics = 0;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (SceneObject.IsAlive(canvases[i].SceneObject))
+            {
+                graphics += CountGraphics(canvases[i].Transform);
+            }
+        }
+
+        elements.EnsureCapacity(graphics);
+        hits.EnsureCapacity(graphics);
+    }
+
+    private static int CountGraphics(Transform t)
+    {
+        int count = 0;
+        IReadOnlyList<Component> list = t.SceneObject.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is UIGraphic)
+            {
+                count++;
+            }
+        }
+
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            count += CountGraphics(t.GetChild(i));
+        }
+
+        return count;
     }
 
     /// <summary>Puts the canvas object at the window centre with one canvas unit per <paramref name="scale"/> pixels.</summary>

@@ -14,6 +14,7 @@ public sealed partial class UiSystem
     private readonly List<Canvas> ordered = new();
     private readonly List<UiElement> elements = new();
     private readonly List<UIGraphic> hits = new();
+    private int loadsReservedFor = -1;
 
     internal UiSystem(GameHost host)
     {

@@ -170,4 +170,28 @@ public sealed class UIManagerTests
         Assert.Equal(new Vector2(0, 1920), game.Ui.mainmenu!.anchoredPosition);
         Assert.True(game.Ui.start);
     }
+
+    /// <summary>A press of the next button after a win, or of the replay button, on a session that has seen one
+    /// such press before: the load it asks for, its watch and the label text were made ahead.</summary>
+    [Theory]
+    [InlineData("next")]
+    [InlineData("replay")]
+    public void ALaterNextOrReplayPressAllocatesNothing(string which)
+    {
+        using var game = new FlowFixture();
+        game.Driver.Step();
+        UIManager ui = game.Ui;
+        Action press = which == "next" ? ui.OnNextButtonPressed : ui.OnReplayButtonPressed;
+        press();
+        game.Driver.StepSeconds(1f);
+        int shown = game.Host.Settings.GetInt("LvlNo") + (which == "next" ? 1 : 0);
+        game.Host.Settings.SetInt("LvlNo", shown);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        press();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("Level " + shown, ui.lvlTxt!.text);
+    }
 }

@@ -65,6 +65,51 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
+    public void AnAsyncLoadAskedForWhileALoadIsServedCompletesAfterItsOwnLoad()
+    {
+        SceneLoadOperation? second = null;
+        var scenes = new CodeSceneSource()
+            .Add("boot", (_, _) => { })
+            .Add("level1", (host, _) => second = host.Scenes.LoadSceneAsync(2))
+            .Add("level2", (_, _) => { });
+        using var driver = new HeadlessDriver(new HostOptions { Scenes = scenes });
+        driver.Host.Boot();
+        SceneLoadOperation first = driver.Host.Scenes.LoadSceneAsync(1);
+
+        driver.Step();
+        Assert.Equal(("level1", false, false), (driver.Host.Scenes.ActiveSceneName, first.IsDone, second!.IsDone));
+        driver.Step();
+        Assert.Equal(("level2", true, false), (driver.Host.Scenes.ActiveSceneName, first.IsDone, second.IsDone));
+        driver.Step();
+        Assert.True(second.IsDone);
+        Assert.Equal((1, 2), (first.BuildIndex, second.BuildIndex));
+    }
+
+    [Fact]
+    public void AskingForLoadsAgainAllocatesNothingAndEachAsyncLoadGetsAHandleOfItsOwn()
+    {
+        var journal = new List<string>();
+        using var driver = new HeadlessDriver(new HostOptions { Scenes = ThreeScenes(journal) });
+        driver.Host.Boot();
+        SceneManager scenes = driver.Host.Scenes;
+        scenes.LoadScene(1);
+        SceneLoadOperation earlier = scenes.LoadSceneAsync(1);
+        driver.Step(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scenes.LoadScene(2);
+        SceneLoadOperation later = scenes.LoadSceneAsync(2);
+        scenes.LoadScene("level1");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.NotSame(earlier, later);
+        Assert.True(earlier.IsDone);
+        driver.Step(2);
+        Assert.Equal("level1", scenes.ActiveSceneName);
+    }
+
+    [Fact]
     public void LoadByNameAndUnknownName()
     {
         var journal = new List<string>();

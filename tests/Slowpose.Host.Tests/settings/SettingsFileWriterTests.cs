@@ -20,18 +20,24 @@ public sealed class SettingsFileWriterTests
             file);
     }
 
+    /// <summary>The first save comes after the first win, on a frame of play: a writer's first write of dictionaries
+    /// it has never seen allocates nothing either (once the code has run at all).</summary>
     [Fact]
-    public void WritingAgainAllocatesNothing()
+    public void AFirstWriteOfFreshValuesAllocatesNothing()
     {
+        new SettingsFileWriter().Write(Ints(), new Dictionary<string, float> { ["volume"] = 0.5f }, Texts());
         var writer = new SettingsFileWriter();
-        var ints = new Dictionary<string, int> { ["LvlNo"] = 17, ["currentLevel"] = 17 };
+        Dictionary<string, int> ints = Ints();
         var floats = new Dictionary<string, float> { ["volume"] = 0.75f };
-        var texts = new Dictionary<string, string> { ["GameStart"] = "Restart" };
-        writer.Write(ints, floats, texts);
+        Dictionary<string, string> texts = Texts();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         writer.Write(ints, floats, texts);
+        writer.Write(ints, floats, texts);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        static Dictionary<string, int> Ints() => new() { ["LvlNo"] = 17, ["currentLevel"] = 17 };
+        static Dictionary<string, string> Texts() => new() { ["GameStart"] = "Restart" };
     }
 }

@@ -111,4 +111,37 @@ public sealed class UiLayoutTests
     {
         Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
     }
+
+    /// <summary>A panel hidden when its scene loads and shown later in the level (an overlay, a result panel) finds
+    /// room in the layout's lists: they were sized on the frame of the load.</summary>
+    [Fact]
+    public void APanelShownAfterItsSceneLoadedGrowsNothing()
+    {
+        var scenes = new CodeSceneSource().Add("level", (host, _) =>
+        {
+            Transform canvas = host.CreateObject("Canvas").AddComponent<Canvas>().Transform;
+            SceneObject panel = host.CreateObject("Panel", canvas);
+            panel.AddComponent<UIRectangle>();
+            for (int i = 0; i < 40; i++)
+            {
+                host.CreateObject("Marker", panel.Transform).AddComponent<UIImage>();
+            }
+
+            panel.SetActive(false);
+        });
+        using var driver = new HeadlessDriver(new HostOptions { Scenes = scenes });
+        driver.Host.Boot();
+        driver.Step(2);
+        SceneObject shown = driver.Host.Scenes.ActiveScene!.Find("Panel")!;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        shown.SetActive(true);
+        driver.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var drawn = new List<UiDrawCommand>();
+        driver.Host.Ui.BuildDrawList(drawn);
+        Assert.Equal(40, drawn.Count);
+    }
 }

@@ -8,41 +8,39 @@ namespace Orvane;
 /// </summary>
 internal sealed class ColorRoutine : TimedRoutine
 {
-    private readonly ColorTarget target;
-    private readonly bool testsExistence;
-    private readonly bool alphaOnly;
-    private readonly bool startBeforeDelay;
-    private readonly float startAlpha;
-    private readonly float endAlpha;
-    private readonly Color endColor;
+    private ColorTarget target;
+    private bool testsExistence;
+    private bool alphaOnly;
+    private bool startBeforeDelay;
+    private float startAlpha;
+    private float endAlpha;
+    private Color endColor;
     private Color start;
     private Color end;
-
-    private ColorRoutine(ColorTarget target, bool testsExistence, bool alphaOnly, bool startBeforeDelay, float startAlpha, float endAlpha, Color endColor, float d, float delay)
-        : base(d, delay)
-    {
-        this.target = target;
-        this.testsExistence = testsExistence;
-        this.alphaOnly = alphaOnly;
-        this.startBeforeDelay = startBeforeDelay;
-        this.startAlpha = startAlpha;
-        this.endAlpha = endAlpha;
-        this.endColor = endColor;
-    }
 
     protected override bool TargetExists => !testsExistence || target.Exists;
 
     /// <summary>All four channels to <paramref name="end"/>.</summary>
     public static Routine ToColor(ColorTarget target, bool testsExistence, Color end, float d, float delay) =>
-        new ColorRoutine(target, testsExistence, false, false, 0f, 0f, end, d, delay).Build();
+        new ColorRoutine().Set(target, testsExistence, false, false, 0f, 0f, end, d, delay).Build();
 
     /// <summary>Alpha to <paramref name="alpha"/> from the colour found after the delay.</summary>
     public static Routine ToAlpha(ColorTarget target, bool testsExistence, float alpha, float d, float delay) =>
-        new ColorRoutine(target, testsExistence, true, false, 0f, alpha, default, d, delay).Build();
+        new ColorRoutine().Set(target, testsExistence, true, false, 0f, alpha, default, d, delay).Build();
 
     /// <summary>Alpha from <paramref name="alphaS"/>, written at once, to <paramref name="alphaE"/>.</summary>
     public static Routine FromToAlpha(ColorTarget target, bool testsExistence, float alphaS, float alphaE, float d, float delay) =>
-        new ColorRoutine(target, testsExistence, true, true, alphaS, alphaE, default, d, delay).Build();
+        new ColorRoutine().Set(target, testsExistence, true, true, alphaS, alphaE, default, d, delay).Build();
+
+    /// <summary>Starts the fade of <see cref="ToAlpha"/> on <paramref name="runner"/> now, in a routine that no one
+    /// gets: its steps are rented from the runner's host and go back when the fade ends.</summary>
+    public static void RunToAlpha(Component runner, ColorTarget target, bool testsExistence, float alpha, float d, float delay)
+    {
+        RoutineRunner routines = runner.Host.Routines;
+        ColorRoutine fade = routines.Rent<ColorRoutine>();
+        fade.Set(target, testsExistence, true, false, 0f, alpha, default, d, delay);
+        routines.Run(runner, fade);
+    }
 
     protected override void BeforeDelay()
     {
@@ -66,6 +64,23 @@ internal sealed class ColorRoutine : TimedRoutine
     protected override void WriteAt(float k) => target.Write(Blend(start, end, k));
 
     protected override void WriteEnd() => target.Write(end);
+
+    protected override void Forget() => target = default;
+
+    private ColorRoutine Set(ColorTarget colorTarget, bool existenceTested, bool alpha, bool fixStartBeforeDelay, float alphaS, float alphaE, Color color, float length, float wait)
+    {
+        target = colorTarget;
+        testsExistence = existenceTested;
+        alphaOnly = alpha;
+        startBeforeDelay = fixStartBeforeDelay;
+        startAlpha = alphaS;
+        endAlpha = alphaE;
+        endColor = color;
+        start = default;
+        end = default;
+        Time(length, wait);
+        return this;
+    }
 
     /// <summary>Channel by channel start + (end − start) × k, with no easing.</summary>
     internal static Color Blend(Color from, Color to, float k) => new(

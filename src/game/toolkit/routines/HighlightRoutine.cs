@@ -8,7 +8,7 @@ namespace Orvane;
 /// longer than <c>d</c>) and the label flash six (three pulses over <c>d</c>); both end on the colour the target had
 /// when the flash began. The caller keeps the target alive while it runs.
 /// </summary>
-internal sealed class HighlightRoutine : ToolkitRoutine
+internal sealed class HighlightRoutine : IteratorRoutine
 {
     private readonly ColorTarget target;
     private readonly Color clrHighligh;

@@ -12,25 +12,99 @@ namespace Orvane;
 internal abstract class TimedRoutine : ToolkitRoutine
 {
     /// <summary>Seconds the interpolation lasts.</summary>
-    protected readonly float d;
+    protected float d;
 
     /// <summary>Seconds of scaled time waited before the start is captured; 0 or below waits not at all.</summary>
-    protected readonly float delay;
+    protected float delay;
 
     /// <summary>Seconds of scaled time since the interpolation began.</summary>
     protected float _t;
 
+    private Stage stage;
+    private WaitSeconds? delayWait;
+
     protected TimedRoutine(float d, float delay)
     {
-        this.d = d;
-        this.delay = delay;
+        Time(d, delay);
     }
+
+    /// <summary>For a pooled routine, timed by <see cref="Time"/> each time it is rented.</summary>
+    protected TimedRoutine()
+    {
+    }
+
+    private enum Stage
+    {
+        BeforeDelay,
+        Delayed,
+        Interpolating,
+        Done,
+    }
+
 
     /// <summary>The counter and the walk also step once when <c>_t</c> equals <c>d</c>.</summary>
     protected virtual bool LoopWhileAtMostD => false;
 
     /// <summary>The existence test of the target; routines whose caller keeps the target alive return true.</summary>
     protected virtual bool TargetExists => true;
+
+    /// <summary>One advance: the steps of the pattern above, each advance running on from where the last one
+    /// yielded.</summary>
+    public sealed override bool MoveNext()
+    {
+        Current = null;
+        switch (stage)
+        {
+            case Stage.BeforeDelay:
+                BeforeDelay();
+                if (delay > 0f)
+                {
+                    stage = Stage.Delayed;
+                    Current = DelayWait();
+                    return true;
+                }
+
+                goto case Stage.Delayed;
+            case Stage.Delayed:
+                if (!AfterDelay())
+                {
+                    stage = Stage.Done;
+                    return false;
+                }
+
+                _t = 0f;
+                CaptureStart();
+                stage = Stage.Interpolating;
+                goto case Stage.Interpolating;
+            case Stage.Interpolating:
+                if ((LoopWhileAtMostD ? _t <= d : _t < d) && TargetExists)
+                {
+                    _t += DeltaTime;
+                    WriteAt(Fraction(_t, d));
+                    return true;
+                }
+
+                stage = Stage.Done;
+                if (TargetExists)
+                {
+                    WriteEnd();
+                }
+
+                Finish();
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Sets the length and the delay and goes back to the first step.</summary>
+    protected void Time(float length, float wait)
+    {
+        d = length;
+        delay = wait;
+        _t = 0f;
+        stage = Stage.BeforeDelay;
+    }
 
     /// <summary>Work done at the first advance, before the delay.</summary>
     protected virtual void BeforeDelay()
@@ -54,34 +128,14 @@ internal abstract class TimedRoutine : ToolkitRoutine
     {
     }
 
-    protected sealed override IEnumerator<object?> Steps()
+    /// <summary>The wait of the delay, kept for the next run of a pooled routine with the same delay.</summary>
+    private WaitSeconds DelayWait()
     {
-        BeforeDelay();
-        WaitSeconds? wait = DelayWait(delay);
-        if (wait is not null)
+        if (delayWait is null || delayWait.Seconds != delay)
         {
-            yield return wait;
+            delayWait = new WaitSeconds(delay);
         }
 
-        if (!AfterDelay())
-        {
-            yield break;
-        }
-
-        _t = 0f;
-        CaptureStart();
-        while ((LoopWhileAtMostD ? _t <= d : _t < d) && TargetExists)
-        {
-            _t += DeltaTime;
-            WriteAt(Fraction(_t, d));
-            yield return null;
-        }
-
-        if (TargetExists)
-        {
-            WriteEnd();
-        }
-
-        Finish();
+        return delayWait;
     }
 }

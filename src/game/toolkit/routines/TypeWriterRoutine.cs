@@ -8,7 +8,7 @@ namespace Orvane;
 /// erasing and typing share half of <c>d</c>; in per-letter mode every letter takes <c>d</c>. Each step is a timed
 /// wait, so the typing follows the game's time scale. The caller keeps the label alive while it runs.
 /// </summary>
-internal sealed class TypeWriterRoutine : ToolkitRoutine
+internal sealed class TypeWriterRoutine : IteratorRoutine
 {
     private readonly UIText text;
     private readonly string end;

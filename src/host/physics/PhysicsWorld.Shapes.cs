@@ -57,19 +57,6 @@ public sealed partial class PhysicsWorld
         ReserveStepLists();
     }
 
-    /// <summary>The lists that every step fills grow here, on the frame a load or a switch changes what is in the
-    /// world, rather than in the first frame of play that needs them.</summary>
-    private void ReserveStepLists()
-    {
-        moving.EnsureCapacity(bodies.Count);
-        live.EnsureCapacity(colliders.Count);
-        livePoses.EnsureCapacity(colliders.Count);
-        liveShapes.EnsureCapacity(colliders.Count);
-        entries.EnsureCapacity(colliders.Count);
-        touching.EnsureCapacity(colliders.Count);
-        touchingBefore.EnsureCapacity(colliders.Count);
-    }
-
     /// <summary>Solid colliders (enabled, active, not triggers) carry a shape on their body, or on a static body of
     /// their own that follows the transform; anything else has no shape. A changed size, scale or offset rebuilds
     /// the shape.</summary>

@@ -28,15 +28,26 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>The lists that every step fills grow here, on the frame a load or a switch changes what is in the
+    /// world, rather than in the first frame of play that needs them.</summary>
+    private void ReserveStepLists()
+    {
+        moving.EnsureCapacity(bodies.Count);
+        awakeBodies.EnsureCapacity(bodies.Count);
+        awakeColliders.EnsureCapacity(colliders.Count);
+        live.EnsureCapacity(colliders.Count);
+        livePoses.EnsureCapacity(colliders.Count);
+        liveShapes.EnsureCapacity(colliders.Count);
+        entries.EnsureCapacity(colliders.Count);
+        touching.EnsureCapacity(colliders.Count);
+        touchingBefore.EnsureCapacity(colliders.Count);
+    }
+
     /// <summary>The awake bodies in the bodies' own order, parents first.</summary>
     private void RefreshAwakeBodies()
     {
         awakeBodiesStale = false;
         awakeBodies.Clear();
-
-        // Room for all of them, so that a ragdoll switching on in play does not grow these lists.
-        awakeBodies.EnsureCapacity(bodies.Count);
-        moving.EnsureCapacity(bodies.Count);
         for (int i = 0; i < bodies.Count; i++)
         {
             if (!bodies[i].Dormant)
@@ -52,9 +63,6 @@ public sealed partial class PhysicsWorld
     {
         awakeCollidersStale = false;
         awakeColliders.Clear();
-
-        // Room for all of them, so that switching a figure's colliders on in play does not grow the list.
-        awakeColliders.EnsureCapacity(colliders.Count);
         for (int i = 0; i < colliders.Count; i++)
         {
             Collider c = colliders[i];

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Slowpose.Host;
 
@@ -189,9 +190,23 @@ public sealed partial class PhysicsWorld
                 Gravity = gravity,
             };
             world.BroadPhaseFilter = jointed;
+            WarmBroadPhase(world);
         }
 
         return world;
+    }
+
+    /// <summary>The broad phase makes its store of free tree nodes the first time a shape outgrows its box; a probe
+    /// swept once across the new world has it made here, in the frame that loads the scene, rather than in the first
+    /// frame in which something in play moves far enough.</summary>
+    private static void WarmBroadPhase(World w)
+    {
+        JBody probe = w.CreateRigidBody();
+        probe.AddShape(new Jitter2.Collision.Shapes.SphereShape(0.01f));
+        probe.MotionType = MotionType.Kinematic;
+        probe.Velocity = new Vector3(1000f, 0f, 0f);
+        w.Step(0.01f, multiThread: false);
+        w.Remove(probe);
     }
 
     private void ShutDown()

@@ -253,6 +253,26 @@ public sealed class RigidBodyTests
         Assert.Equal(expected, driver.Host.Physics.BodiesInStepOrder.Select(static b => b.SceneObject.Name));
     }
 
+    /// <summary>A body that moves far in play (a runner down the track) costs the broad phase no allocation the
+    /// first time it outgrows its box: that store is made with the world.</summary>
+    [Fact]
+    public void ABodySweptFarInPlayAllocatesNothingFromItsFirstFrames()
+    {
+        using var driver = new HeadlessDriver(new HostOptions());
+        PhysicsRig.Ground(driver.Host);
+        var slider = PhysicsRig.Shape<BoxCollider>(driver.Host, "slider", new Vector3(0, 0.5f, 0));
+        PhysicsRig.Body(slider.SceneObject, kinematic: true);
+        driver.Step(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            slider.Transform.Position += new Vector3(0, 0, 0.5f);
+            driver.Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void StaticColliderFollowsItsTransform()
     {

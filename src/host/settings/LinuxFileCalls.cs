@@ -103,6 +103,20 @@ internal static class LinuxFileCalls
 
     public static int Close(int fd) => NativeMethods.close(fd);
 
+    /// <summary>A rename reaches the disk only when its folder is flushed: without this a power cut just after a
+    /// save could bring back the old file, or none. A folder that cannot be flushed leaves that to the system.</summary>
+    public static void FlushFolder(byte[] folder)
+    {
+        int dir = Open(folder, ReadOnly, 0);
+        if (dir < 0)
+        {
+            return;
+        }
+
+        _ = FlushToDisk(dir);
+        _ = Close(dir);
+    }
+
     public static int Rename(byte[] from, byte[] to) => NativeMethods.rename(from, to);
 
     public static int Unlink(byte[] path) => NativeMethods.unlink(path);

@@ -44,7 +44,7 @@ internal sealed partial class SettingsFileSaver
             throw LinuxFileCalls.Failure("replace", FilePath);
         }
 
-        FlushFolder(paths);
+        LinuxFileCalls.FlushFolder(paths.Folder);
     }
 
     /// <summary>The folder for the user alone when missing; a folder whose parents are missing too is made by the
@@ -69,20 +69,6 @@ internal sealed partial class SettingsFileSaver
         }
 
         Directory.CreateDirectory(folder, (UnixFileMode)NewFolderMode);
-    }
-
-    /// <summary>A rename reaches the disk only when its folder is flushed: without this a power cut just after a
-    /// save could bring back the old file, or none. A folder that cannot be flushed leaves that to the system.</summary>
-    private static void FlushFolder(NativePaths paths)
-    {
-        int dir = LinuxFileCalls.Open(paths.Folder, LinuxFileCalls.ReadOnly, 0);
-        if (dir < 0)
-        {
-            return;
-        }
-
-        _ = LinuxFileCalls.FlushToDisk(dir);
-        _ = LinuxFileCalls.Close(dir);
     }
 
     /// <summary>The three paths as the system calls take them, encoded once.</summary>

@@ -88,7 +88,10 @@ internal sealed partial class SettingsFileSaver
         }
 
         File.Move(TempPath, FilePath, overwrite: true);
-        DirectorySync.Flush(folder);
+        if (LinuxFileCalls.IsAvailable)
+        {
+            LinuxFileCalls.FlushFolder(LinuxFileCalls.PathBytes(folder));
+        }
     }
 
     /// <summary>No buffer: the whole file goes down in one write.</summary>

@@ -166,8 +166,8 @@ def all_clips():
 
 
 # A pose that passed is held while the runner (and the ghost with it) slips through the wall's hole, and let go
-# once the whole body is past the wall's back: the wall stands 2.55 past its closing gate and the runner covers
-# 5 a second, so 0.9 s takes the hips about 0.7 past the wall.
+# once the whole body is past the wall's back: the wall stands 2.65 past its closing gate and the runner covers
+# 5 a second, so 0.9 s takes the hips about 1.2 past the wall.
 HOLD_SECONDS = 0.9
 POSE_LENGTH = 0.5
 

@@ -47,8 +47,9 @@ LEVELS = [
 
 RUN_IN = 9.0        # from the start to the first opening gate
 # The wall stands this far past the closing gate. A failed runner collapses half a second after the gate, its
-# hips then about 2 past it: the wall's face is just beyond its reach, so it crumples against it.
-WALL_AFTER = 2.55
+# hips then about 2 past it and its hands reaching 0.45 further: the face stands just beyond, so it crumples
+# against it.
+WALL_AFTER = 2.65
 GAP = 7.5           # from a wall to the next opening gate
 FINISH_AFTER = 9.0  # from the last wall to the finish
 RAGDOLL = ["hips", "chest", "head", "upperArm.L", "lowerArm.L", "upperArm.R", "lowerArm.R",

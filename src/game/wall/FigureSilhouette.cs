@@ -5,8 +5,8 @@ namespace Slowpose.Game;
 
 /// <summary>
 /// The outline a figure casts on a wall when it stands in one of its poses: every capsule and sphere it draws,
-/// placed by the pose's clip, seen along the wall's depth. The figure itself is not moved; the pose is worked out
-/// from its bones' rest places and the clip's first frame.
+/// placed as the figure's animator would place them at the start of the pose, seen along the wall's depth. The
+/// figure itself is not moved.
 /// </summary>
 public static class FigureSilhouette
 {
@@ -23,7 +23,6 @@ public static class FigureSilhouette
             return null;
         }
 
-        AnimationClip clip = controller.States[index].clip;
         Matrix4x4 toWall = figure.Transform.LocalToWorld;
         Matrix4x4.Invert(wall.LocalToWorld, out Matrix4x4 fromWorld);
         toWall *= fromWorld;
@@ -32,19 +31,16 @@ public static class FigureSilhouette
         Transform root = figure.Transform;
         for (int i = 0; i < root.ChildCount; i++)
         {
-            AddBone(root.GetChild(i), Matrix4x4.Identity, clip, toWall, parts, renderers);
+            AddBone(root.GetChild(i), Matrix4x4.Identity, figure, state, toWall, parts, renderers);
         }
 
         return parts;
     }
 
     private static void AddBone(
-        Transform bone, Matrix4x4 parentPose, AnimationClip clip, Matrix4x4 toWall, List<Stadium> parts, List<MeshRenderer> renderers)
+        Transform bone, Matrix4x4 parentPose, Animator figure, string state, Matrix4x4 toWall, List<Stadium> parts, List<MeshRenderer> renderers)
     {
-        int track = clip.IndexOfTrack(bone.SceneObject.Name);
-        BoneTrack? keys = track >= 0 ? clip.Tracks[track] : null;
-        Quaternion rotation = keys is { HasRotation: true } ? keys.SampleRotation(0f) : bone.LocalRotation;
-        Vector3 position = keys is { HasPosition: true } ? keys.SamplePosition(0f) : bone.LocalPosition;
+        figure.TryGetStatePose(state, 0f, bone, out Vector3 position, out Quaternion rotation);
         Matrix4x4 pose = Matrix4x4.CreateScale(bone.LocalScale) * Matrix4x4.CreateFromQuaternion(rotation)
             * Matrix4x4.CreateTranslation(position) * parentPose;
         Matrix4x4 onWall = pose * toWall;
@@ -68,7 +64,7 @@ public static class FigureSilhouette
 
         for (int i = 0; i < bone.ChildCount; i++)
         {
-            AddBone(bone.GetChild(i), pose, clip, toWall, parts, renderers);
+            AddBone(bone.GetChild(i), pose, figure, state, toWall, parts, renderers);
         }
     }
 

@@ -80,7 +80,7 @@ public static class GameSounds
     private static SoundClip Pass()
     {
         var s = new Synth(0.55);
-        s.Noise(0, 0.55, 500f, 1700f, 700f, 1f, 0.2f, 0.15f, 0.6f);
+        s.Noise(0, 0.55, 400f, 1300f, 500f, 1f, 0.2f, 0.15f, 0.4f);
         return s.ToClip(SoundCues.Pass, -2f);
     }
 

@@ -12,6 +12,7 @@ internal sealed class Synth
 {
     public const int Rate = SoundClip.SampleRate;
     private const float EdgeSeconds = 0.004f;
+    private const float NoiseSofteningHz = 3000f;
     private uint noiseState = 0x9E3779B9u;
 
     public Synth(double seconds, bool wraps = false)
@@ -111,6 +112,8 @@ internal sealed class Synth
         float hz = fromHz;
         float low = 0f;
         float band = 0f;
+        float soft = 0f;
+        float softening = 1f - MathF.Exp(-2f * MathF.PI * NoiseSofteningHz / Rate);
         for (int n = 0; n < count; n++)
         {
             float t = n / (float)Rate;
@@ -118,7 +121,10 @@ internal sealed class Synth
             low += f * band;
             float high = NextNoise() - low - (resonance * band);
             band += f * high;
-            Add(first + n, band * level * Envelope(t, (float)length, attack, decay));
+
+            // The band's skirts let some hiss through; a gentle low-pass takes the edge off it.
+            soft += softening * (band - soft);
+            Add(first + n, soft * level * Envelope(t, (float)length, attack, decay));
             hz *= n < half ? towards : back;
         }
     }

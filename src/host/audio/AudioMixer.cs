@@ -2,8 +2,8 @@ namespace Slowpose.Host;
 
 /// <summary>
 /// Mixes the effects that are sounding and the music loop into mono samples at <see cref="SoundClip.SampleRate"/>.
-/// The speakers and the recording share it, so a run's WAV is what the player heard. Effects sit 6 dB above the
-/// music; a ducked music loop is quieter and muffled (a low-pass), eased in and out so it never clicks; a limiter
+/// The speakers and the recording share it, so a run's WAV is what the player heard. Effects sit about 6 dB above
+/// the music; a ducked music loop is quieter and muffled (a low-pass), eased in and out so it never clicks; a limiter
 /// at the end keeps every sample at or under -1 dBFS however many sounds overlap. Single-threaded, and nothing
 /// in it allocates after it is made.
 /// </summary>
@@ -14,8 +14,9 @@ public sealed class AudioMixer
 
     public const float EffectGain = 0.6f;
 
-    /// <summary>Half the effects' gain: 6 dB under them.</summary>
-    public const float MusicGain = 0.3f;
+    /// <summary>The music's gain: set so that the loop, which is steadier than the short effects, plays about
+    /// 6 dB under them in loudness (RMS).</summary>
+    public const float MusicGain = 0.45f;
 
     /// <summary>The music's gain while ducked, as a factor on <see cref="MusicGain"/> (about -8 dB).</summary>
     public const float DuckGain = 0.4f;
@@ -164,7 +165,9 @@ public sealed class AudioMixer
         float allowed = size > Ceiling ? Ceiling / size : 1f;
         limiterGain += (1f - limiterGain) * limiterRelease;
         limiterGain = MathF.Min(limiterGain, allowed);
-        return x * limiterGain;
+
+        // The clamp only ever trims a rounding error of the gain.
+        return Math.Clamp(x * limiterGain, -Ceiling, Ceiling);
     }
 
     private struct Voice

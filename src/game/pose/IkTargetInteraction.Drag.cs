@@ -84,6 +84,7 @@ public sealed partial class IkTargetInteraction
         {
             isInPlace = true;
             canMove = false;
+            Host.Audio.Play(SoundCues.Snap);
             SceneField.Required(col, this, nameof(col)).Enabled = false;
             SetIKToJoint();
             // The fade starts from the placed colour, so a placed limb looks placed until it has faded.

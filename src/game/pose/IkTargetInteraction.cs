@@ -145,6 +145,7 @@ public sealed partial class IkTargetInteraction : Component
     protected override void onPointerDown()
     {
         canMove = true;
+        Host.Audio.Play(SoundCues.Grab);
         prevMouosePos = ScaledPointer();
         BeginDrag();
         if (imgIKHandle is not null)

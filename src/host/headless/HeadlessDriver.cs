@@ -26,7 +26,11 @@ public sealed class HeadlessDriver : IDisposable
         });
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
+        Host.Audio.AddOutput(AudioRecorder);
     }
+
+    /// <summary>Notes every sound the game plays: a headless host has no speakers.</summary>
+    public AudioRecorder AudioRecorder { get; } = new();
 
     public GameHost Host { get; }
 

@@ -63,6 +63,7 @@ public sealed partial class IkTargetInteraction
         {
             isInPlace = true;
             canMove = false;
+            Host.Audio.Play(SoundCues.Snap);
             SceneField.Required(col, this, nameof(col)).Enabled = false;
             SetIKToJoint();
             FadeMarkers();

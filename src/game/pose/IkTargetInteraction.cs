@@ -128,6 +128,7 @@ public sealed partial class IkTargetInteraction : Component
     protected override void onPointerDown()
     {
         canMove = true;
+        Host.Audio.Play(SoundCues.Grab);
         prevMouosePos = ScaledPointer();
         if (imgIKHandle is not null)
         {

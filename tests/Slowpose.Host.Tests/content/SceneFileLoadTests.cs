@@ -125,6 +125,7 @@ public sealed class SceneFileLoadTests
         (HeadlessDriver driver, MemoryLogSink log) = Boot(folder);
         using (driver)
         {
+            driver.ExpectError("scenes/s.json: ");
             ContentProbe p = driver.Host.Scenes.ActiveScene!.Find("a")!.GetComponent<ContentProbe>()!;
             Assert.Equal((0f, 2), (p.speed, p.count));
             Assert.NotNull(driver.Host.Scenes.ActiveScene!.Find("b"));

@@ -17,6 +17,9 @@ public static class HeadlessRun
         }
 
         using var driver = GameSetup.CreateHeadless(hostOptions, options.Width, options.Height);
+
+        // The game logs an error and plays on; only tests stop at one.
+        driver.FailOnUnexpectedErrors = false;
         using var session = new GameSession(driver.Host, hostOptions.DataFolder!);
         if (options.Bench)
         {
@@ -43,6 +46,12 @@ public static class HeadlessRun
         }
 
         session.Quit();
+        if (options.RecordAudio is { } wav && AudioRecording.Write(wav, driver.AudioRecorder, driver.Host.Time.UnscaledTime) is { } failed)
+        {
+            Console.Error.WriteLine("slowpose: " + failed);
+            return ExitCode.Failed;
+        }
+
         return exit;
     }
 

@@ -7,7 +7,8 @@ public static class GameSetup
 {
     public static GameHost CreateHost(HostOptions options) => Attach(new GameHost(options));
 
-    /// <summary>A headless host for tests and the bot, with the same reset on shutdown.</summary>
+    /// <summary>A headless host for tests and the bot, with the same reset on shutdown. It stops at an unexpected
+    /// error line unless told otherwise (<see cref="HeadlessDriver.FailOnUnexpectedErrors"/>).</summary>
     public static HeadlessDriver CreateHeadless(HostOptions options, int screenWidth = 540, int screenHeight = 960)
     {
         var driver = new HeadlessDriver(options, screenWidth, screenHeight);

@@ -3,7 +3,7 @@ namespace Slowpose.Host;
 /// <summary>
 /// The engine: owns the frame loop and every facility. One thread; each <see cref="Frame"/> runs, in order: time,
 /// the pending scene load, first frames, the pointer, physics, <c>onFrame</c>, routines, tweens and delayed calls,
-/// animation then limb IK, the cameras, the UI layout. The backend writes <see cref="Input"/> before a frame and draws after it.
+/// animation then limb IK, the cameras, the UI layout, the music's duck. The backend writes <see cref="Input"/> before a frame and draws after it.
 /// </summary>
 public sealed partial class GameHost : IDisposable
 {
@@ -28,6 +28,7 @@ public sealed partial class GameHost : IDisposable
         Ui = new UiSystem(this);
         Settings = SettingsStore.Open(options.DataFolder, Log);
         Sdk = new SdkRegistry(this);
+        Audio = new AudioSystem(this);
     }
 
     /// <summary>Raised once when the host shuts down, so that whoever keeps static state can clear it.</summary>
@@ -54,6 +55,9 @@ public sealed partial class GameHost : IDisposable
     public CameraSystem Cameras { get; }
 
     public UiSystem Ui { get; }
+
+    /// <summary>Sound by name: cues, the music loop, the volume.</summary>
+    public AudioSystem Audio { get; }
 
     public SettingsStore Settings { get; private set; }
 
@@ -112,6 +116,7 @@ public sealed partial class GameHost : IDisposable
         Ik.Update();
         Cameras.Update();
         Ui.Update();
+        Audio.Update();
         components.EndFrame();
     }
 

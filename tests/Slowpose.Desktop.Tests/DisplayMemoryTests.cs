@@ -7,14 +7,11 @@ public sealed class DisplayMemoryTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     /// <summary>Needs a local X server (CI runs the tests inside one); without one nothing can be remembered.</summary>
-    [Fact]
+    [SkippableFact]
     public void A_server_is_remembered_by_the_folder_that_saw_it_and_only_the_latest_is_kept()
     {
-        if (DisplayMemory.CurrentDisplay() is null)
-        {
-            Assert.False(DisplayMemory.Remembers(folder));
-            return;
-        }
+        Assert.False(DisplayMemory.CurrentDisplay() is null && WindowFixture.Required, "no local X server to remember");
+        Skip.If(DisplayMemory.CurrentDisplay() is null, "no local X server to remember");
 
         File.WriteAllText(Path.Combine(folder, "window-check"), ":0 123\n");
         File.WriteAllText(Path.Combine(folder, DisplayMemory.FilePrefix + "_0_123"), string.Empty);

@@ -2,7 +2,7 @@ namespace Slowpose.Desktop.Tests;
 
 /// <summary>
 /// One real window for the tests that look at pixels. Opening a window without a display kills the process, so a
-/// child copy of <c>slowpose</c> tries first; without a display these tests pass without looking, unless
+/// child copy of <c>slowpose</c> tries first; without a display these tests report Skipped, unless
 /// SLOWPOSE_REQUIRE_WINDOW=1 (as CI sets under Xvfb) makes that a failure.
 /// </summary>
 public sealed class WindowFixture : IDisposable
@@ -26,6 +26,13 @@ public sealed class WindowFixture : IDisposable
     public static bool Required => Environment.GetEnvironmentVariable("SLOWPOSE_REQUIRE_WINDOW") == "1";
 
     public GameWindow? Window { get; }
+
+    /// <summary>Skips the test calling it when there is no window (fails it instead where one is required).</summary>
+    public void SkipWithoutWindow(string what)
+    {
+        Assert.False(!Available && Required, $"no usable display for {what}");
+        Skip.IfNot(Available, $"no usable display for {what}");
+    }
 
     public void Dispose() => Window?.Dispose();
 }

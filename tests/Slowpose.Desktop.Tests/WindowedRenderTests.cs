@@ -18,14 +18,10 @@ public sealed class WindowedRenderTests
     /// <summary>Where the last render check was written, to look at by eye.</summary>
     public static string ShotPath => Path.Combine(Path.GetTempPath(), "slowpose-render-check.png");
 
-    [Fact]
+    [SkippableFact]
     public void Marker_balls_are_drawn_on_the_pixels_the_host_camera_predicts_and_the_ui_is_the_right_way_up()
     {
-        if (!window.Available)
-        {
-            Assert.False(WindowFixture.Required, "no usable display for the windowed render check");
-            return;
-        }
+        window.SkipWithoutWindow("the windowed render check");
 
         using var driver = new HeadlessDriver(new HostOptions { Scenes = RenderCheckScene.Source() }, WindowFixture.Width, WindowFixture.Height);
         driver.Host.Boot();

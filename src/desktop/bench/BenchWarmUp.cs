@@ -35,6 +35,7 @@ public static class BenchWarmUp
     private static void PlayCollapse(ISceneSource scenes, string contentDir, int startIndex, int width, int height)
     {
         using HeadlessDriver driver = GameSetup.CreateHeadless(new HostOptions { Scenes = scenes, ContentFolder = contentDir }, width, height);
+        driver.FailOnUnexpectedErrors = false;
         driver.Host.Scenes.LoadNow(startIndex);
         var run = new HeadlessLevelRun(driver, new LevelBot(driver.Host) { MissFirstWall = true }) { StopAtFirstLoss = true };
         run.PlayLevels(1);

@@ -17,6 +17,9 @@ public static class HeadlessRun
         }
 
         using var driver = GameSetup.CreateHeadless(hostOptions, options.Width, options.Height);
+
+        // The game logs an error and plays on; only tests stop at one.
+        driver.FailOnUnexpectedErrors = false;
         using var session = new GameSession(driver.Host, hostOptions.DataFolder!);
         if (options.Bench)
         {

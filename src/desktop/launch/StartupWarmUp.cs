@@ -17,6 +17,7 @@ public static class StartupWarmUp
     {
         (scenes as SceneFileSource)?.ReadAhead();
         using HeadlessDriver driver = GameSetup.CreateHeadless(new HostOptions { Scenes = scenes, ContentFolder = contentDir }, width, height);
+        driver.FailOnUnexpectedErrors = false;
         driver.Host.Scenes.LoadNow(startIndex);
         driver.Step(Frames);
 

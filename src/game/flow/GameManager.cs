@@ -35,6 +35,7 @@ public sealed class GameManager : Component
     /// <summary>The level is won. Not guarded: each call counts another win and brings the panel in again.</summary>
     public void Win()
     {
+        Host.Audio.Play(SoundCues.Win);
         SettingsStore settings = Host.Settings;
         settings.SetInt("LvlNo", LevelNumbers.Next(settings.GetInt("LvlNo")));
         LevelManager levels = LevelManager.Instance!;

@@ -115,6 +115,7 @@ public sealed class SlowMotion : Component
             }
         }
 
+        Host.Audio.Play(SoundCues.SlowDown);
         GameTime time = Host.Time;
         time.TimeScale = slowdownFactor;
         // Physics keeps stepping 50 times per real second.
@@ -128,8 +129,10 @@ public sealed class SlowMotion : Component
         GameTime time = Host.Time;
         time.TimeScale = 1f;
         time.FixedDeltaTime = NormalFixedStep;
+        Host.Audio.Play(SoundCues.SpeedUp);
         if (AllInPlace)
         {
+            Host.Audio.Play(SoundCues.Pass);
             PlayerAnim.SetTrigger(playeranimTrigger);
             if (!finalObs)
             {
@@ -168,6 +171,7 @@ public sealed class SlowMotion : Component
         PlayerController runner = PlayerController.instance ?? throw new InvalidOperationException(
             $"SlowMotion on '{SceneObject.Name}': the level has no runner.");
         runner.canMove = false;
+        Host.Audio.Play(SoundCues.Fail);
         SceneField.Required(runner.failCam, runner, nameof(PlayerController.failCam)).priority = TakeOverPriority;
         SceneField.Required(runner.playerRagdollScript, runner, nameof(PlayerController.playerRagdollScript)).TurnOnRagdoll();
         SceneField.Required(GameManager.instance, this, "GameManager").Replay();

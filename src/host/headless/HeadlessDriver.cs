@@ -6,11 +6,16 @@ namespace Slowpose.Host;
 /// Drives a host without a window: a fixed frame time and a scripted pointer. Tests, benchmarks and the headless
 /// game run through it. Pointer positions are pixels, origin at the bottom left.
 /// </summary>
+/// <remarks>A driver watches its host's log: a frame that writes an error line nobody expected (through
+/// <see cref="ExpectError"/>) makes <see cref="Step"/> throw, and so does <see cref="Dispose"/> for one written after
+/// the last frame. The game itself, the benchmarks and the soaks set <see cref="FailOnUnexpectedErrors"/> to false:
+/// there an error line is logged and play goes on.</remarks>
 public sealed class HeadlessDriver : IDisposable
 {
     private readonly FixedClock clock;
     private Vector2 pointer;
     private bool held;
+    private ErrorLineWatch? errorWatch = new();
 
     public HeadlessDriver(HostOptions options, int screenWidth = 540, int screenHeight = 960)
     {
@@ -26,7 +31,12 @@ public sealed class HeadlessDriver : IDisposable
         });
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
+        Host.Log.AddSink(errorWatch);
+        Host.Audio.AddOutput(AudioRecorder);
     }
+
+    /// <summary>Notes every sound the game plays: a headless host has no speakers.</summary>
+    public AudioRecorder AudioRecorder { get; } = new();
 
     public GameHost Host { get; }
 
@@ -43,6 +53,44 @@ public sealed class HeadlessDriver : IDisposable
 
     public Vector2 Pointer => pointer;
 
+    /// <summary>True (the default) when an unexpected error line stops the run; false to log and play on.</summary>
+    public bool FailOnUnexpectedErrors
+    {
+        get => errorWatch is not null;
+        set
+        {
+            if (value == FailOnUnexpectedErrors)
+            {
+                return;
+            }
+
+            if (value)
+            {
+                errorWatch = new ErrorLineWatch();
+                Host.Log.AddSink(errorWatch);
+            }
+            else
+            {
+                Host.Log.RemoveSink(errorWatch!);
+                errorWatch = null;
+            }
+        }
+    }
+
+    /// <summary>Error lines holding <paramref name="text"/> are expected from now on and stop nothing.</summary>
+    public void ExpectError(string text)
+    {
+        if (errorWatch is null)
+        {
+            throw new InvalidOperationException("this driver does not watch its log for error lines");
+        }
+
+        errorWatch.Expect(text);
+    }
+
+    /// <summary>The error lines written so far that nobody expected (empty when the log is not watched).</summary>
+    public IReadOnlyList<string> UnexpectedErrors => errorWatch?.Unexpected ?? Array.Empty<string>();
+
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
     {
@@ -50,6 +98,7 @@ public sealed class HeadlessDriver : IDisposable
         {
             Host.Input.Write(pointer, held, ScreenWidth, ScreenHeight);
             Host.Frame();
+            errorWatch?.ThrowIfUnexpected();
         }
     }
 
@@ -88,5 +137,9 @@ public sealed class HeadlessDriver : IDisposable
     /// <summary>Moves the pointer without pressing or stepping.</summary>
     public void MovePointer(Vector2 position) => pointer = position;
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        errorWatch?.ThrowIfUnexpected();
+    }
 }

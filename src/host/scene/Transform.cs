@@ -1,17 +1,31 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Slowpose.Host;
 
 /// <summary>
 /// Where a scene object is: a local position, rotation and scale relative to its parent, and an ordered list of
-/// children. World values are derived from the parent chain when read, and turned back into local ones when written.
+/// children. World values are derived from the parent chain and turned back into local ones when written.
 /// </summary>
+/// <remarks>
+/// The world pose is kept once worked out, so a read costs no more than a field's, however deep the object
+/// hangs. A change of the local pose or of the parent marks the object and everything under it stale; the next
+/// read of a stale object works its pose out again from its parent's. Marking stops at an object already stale,
+/// since everything under a stale object is stale too: a figure whose every bone is turned in one frame is
+/// marked once per bone, not once per bone per ancestor.
+/// </remarks>
 public sealed class Transform
 {
     private readonly List<Transform> children = new();
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+
+    private WorldState state;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private Vector3 worldScale = Vector3.One;
+    private Matrix4x4 worldMatrix = Matrix4x4.Identity;
 
     internal Transform(SceneObject owner)
     {
@@ -33,6 +47,7 @@ public sealed class Transform
         set
         {
             localPosition = value;
+            MarkStale();
             Changed?.Invoke();
         }
     }
@@ -40,31 +55,59 @@ public sealed class Transform
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = value;
+        set
+        {
+            localRotation = value;
+            MarkStale();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            MarkStale();
+        }
     }
 
     public Vector3 LocalEulerAngles
     {
         get => EulerMath.FromQuaternion(localRotation);
-        set => localRotation = EulerMath.ToQuaternion(value);
+        set => LocalRotation = EulerMath.ToQuaternion(value);
     }
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get
+        {
+            if (state == WorldState.Stale)
+            {
+                RefreshPose();
+            }
+
+            return worldPosition;
+        }
+
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Quaternion.Concatenate(localRotation, Parent.Rotation));
-        set => localRotation = Parent is null
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get
+        {
+            if (state == WorldState.Stale)
+            {
+                RefreshPose();
+            }
+
+            return worldRotation;
+        }
+
+        set => LocalRotation = Parent is null
             ? value
             : Quaternion.Normalize(Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation)));
     }
@@ -76,7 +119,19 @@ public sealed class Transform
     }
 
     /// <summary>The product of the local scales up the parent chain (shear is ignored).</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get
+        {
+            if (state == WorldState.Stale)
+            {
+                RefreshPose();
+            }
+
+            return worldScale;
+        }
+    }
 
     /// <summary>The local +Z axis in world coordinates.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -88,11 +143,15 @@ public sealed class Transform
     /// <summary>Local to world, as a System.Numerics matrix (row vectors: scale, then rotation, then translation).</summary>
     public Matrix4x4 LocalToWorld
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
-                * Matrix4x4.CreateTranslation(localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            if (state != WorldState.PoseAndMatrix)
+            {
+                RefreshMatrix();
+            }
+
+            return worldMatrix;
         }
     }
 
@@ -133,15 +192,16 @@ public sealed class Transform
             }
         }
 
-        Vector3 worldPosition = Position;
-        Quaternion worldRotation = Rotation;
+        Vector3 keptPosition = Position;
+        Quaternion keptRotation = Rotation;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        MarkStale();
         if (keepWorldPose)
         {
-            Position = worldPosition;
-            Rotation = worldRotation;
+            Position = keptPosition;
+            Rotation = keptRotation;
         }
 
         SceneObject.OnParentChanged();
@@ -182,7 +242,11 @@ public sealed class Transform
 
     /// <summary>Writes the local position without raising <see cref="Changed"/>: the UI layout keeps an element's
     /// transform in step with its anchored position without reading its own write back.</summary>
-    internal void SetLocalPositionSilently(Vector3 value) => localPosition = value;
+    internal void SetLocalPositionSilently(Vector3 value)
+    {
+        localPosition = value;
+        MarkStale();
+    }
 
     internal void DetachChildrenList(List<Transform> into) => into.AddRange(children);
 
@@ -191,8 +255,73 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        MarkStale();
         SceneObject.RefreshActiveUnderParents(this);
     }
 
+    /// <summary>Marks this object and everything under it for a fresh world pose. Everything under a stale object
+    /// is stale already, so the walk stops there.</summary>
+    private void MarkStale()
+    {
+        if (state == WorldState.Stale)
+        {
+            return;
+        }
+
+        state = WorldState.Stale;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].MarkStale();
+        }
+    }
+
+    /// <summary>Works out the world position, rotation and scale from the parent's (fresh ones first, up the chain).</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RefreshPose()
+    {
+        Transform? parent = Parent;
+        if (parent is null)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            Vector3 parentScale = parent.LossyScale;
+            Quaternion parentRotation = parent.worldRotation;
+            worldPosition = parent.worldPosition + Vector3.Transform(localPosition * parentScale, parentRotation);
+            worldRotation = Quaternion.Normalize(Quaternion.Concatenate(localRotation, parentRotation));
+            worldScale = localScale * parentScale;
+        }
+
+        state = WorldState.Pose;
+    }
+
+    /// <summary>The matrix is the product of the local matrices up the chain (with shear, where the pose has none),
+    /// so it is worked out on its own, when first asked for.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RefreshMatrix()
+    {
+        if (state == WorldState.Stale)
+        {
+            RefreshPose();
+        }
+
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
+            * Matrix4x4.CreateTranslation(localPosition);
+        worldMatrix = Parent is null ? local : local * Parent.LocalToWorld;
+        state = WorldState.PoseAndMatrix;
+    }
+
     private static float Divide(float value, float by) => by == 0 ? 0 : value / by;
+
+    /// <summary>How much of the kept world pose is up to date. Stale means nothing is; an object is never fresher
+    /// than its parent.</summary>
+    private enum WorldState : byte
+    {
+        Stale,
+        Pose,
+        PoseAndMatrix,
+    }
 }

@@ -15,6 +15,10 @@ public sealed class UIButton : Component
     /// <summary>A button that is not interactable still catches the pointer but neither presses nor clicks.</summary>
     public bool interactable = true;
 
+    /// <summary>The sound cue a click plays (after its listeners, so a switch that turns sound on is heard); empty
+    /// for none.</summary>
+    public string clickSound = string.Empty;
+
     public void AddListener(Action listener) => listeners.Add(listener);
 
     public void RemoveAllListeners() => listeners.Clear();

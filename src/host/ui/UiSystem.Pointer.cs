@@ -48,6 +48,7 @@ public sealed partial class UiSystem
             if (hit is not null && ButtonOf(hit) == button && IsInteractable(button))
             {
                 button.ClickLogged(Host.Log);
+                Host.Audio.Play(button.clickSound);
             }
         }
 

@@ -97,6 +97,7 @@ internal sealed class FlowFixture : IDisposable
     private static void BuildLevel(GameHost host)
     {
         host.CreateObject("GameManager").AddComponent<GameManager>();
-        host.CreateObject("Runner").AddComponent<PlayerController>();
+        SceneObject runner = host.CreateObject("Runner");
+        runner.AddComponent<PlayerController>().animator = runner.AddComponent<Animator>();
     }
 }

@@ -57,10 +57,10 @@ public sealed class GameManagerTests
         Assert.Equal(0f, game.Ui.continuePanel.anchoredPosition.X);
     }
 
-    // Each slide is relative to where the panel is when it starts, so the second lands one width further on
-    // once the first has ended.
+    // Both wins count, but a slide goes to the panel's shown place wherever it is: the second leaves it there
+    // rather than a width further on, off the screen with its next button.
     [Fact]
-    public void TwoWinsAdvanceTwiceAndSlideTheWinPanelByTwoWidths()
+    public void TwoWinsAdvanceTwiceAndLeaveTheWinPanelAtItsShownPlace()
     {
         using var game = new FlowFixture(width: 1080, height: 1920);
         game.Driver.Step();
@@ -72,7 +72,7 @@ public sealed class GameManagerTests
 
         Assert.Equal(3, game.Host.Settings.GetInt("LvlNo"));
         Assert.Equal(3, game.Host.Settings.GetInt("currentLevel"));
-        Assert.Equal(-1080f, game.Ui.continuePanel!.anchoredPosition.X, 2);
+        Assert.Equal(Vector2.Zero, game.Ui.continuePanel!.anchoredPosition);
     }
 
     [Fact]

@@ -147,6 +147,7 @@ public sealed class LevelManagerTests
     {
         var log = new MemoryLogSink();
         using HeadlessDriver driver = LevelScenes.Driver(LevelScenes.Source(totalLevel, levelScenes: 2), log);
+        driver.ExpectError($"totalLevel is {totalLevel}");
         driver.Host.Boot();
         driver.Step(3);
 

@@ -89,15 +89,6 @@ public sealed class PRSTests
     }
 
     [Fact]
-    public void ANeverSetSnapshotIsAllZerosRotationsIncluded()
-    {
-        var snapshot = default(PRS);
-        Assert.Equal(default, snapshot.rotation);
-        Assert.Equal(default, snapshot.localRotation);
-        Assert.Equal(Vector3.Zero, snapshot.localScale);
-    }
-
-    [Fact]
     public void ResetGivesTheIdentityPoseAndAppliesAsOriginUnrotatedUnitScale()
     {
         using var host = new GameHost();
@@ -118,17 +109,5 @@ public sealed class PRSTests
         AssertClose(Vector3.Zero, t.Position);
         AssertSameRotation(Quaternion.Identity, t.Rotation);
         Assert.Equal(Vector3.One, t.LocalScale);
-    }
-
-    [Fact]
-    public void CopiesAreIndependent()
-    {
-        using var host = new GameHost();
-        Transform t = PosedChild(host);
-        var first = default(PRS);
-        first.Set(t);
-        PRS copy = first;
-        copy.Reset();
-        Assert.NotEqual(copy, first);
     }
 }

@@ -92,6 +92,7 @@ public sealed class VectorHelperTests
     {
         using var scene = new ToolkitScene();
         ToolkitHost.Use(scene.Host);
+        scene.Driver.ExpectError("Vector is empty");
 
         Assert.Throws<IndexOutOfRangeException>(() => Array.Empty<Vector3>().Min());
 

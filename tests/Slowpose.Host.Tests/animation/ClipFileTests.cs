@@ -103,6 +103,8 @@ public sealed class ClipFileTests : IDisposable
         driver.Host.Animation.ContentFolder = folder;
         var animator = driver.Host.CreateObject("runner").AddComponent<Animator>();
         animator.controller = "broken";
+        driver.ExpectError("'broken'");
+        driver.ExpectError("clips/broken.controller.json: malformed JSON");
         driver.Step(3);
         Assert.Empty(animator.clips);
         Assert.Contains(log.Errors, e => e.Contains("'runner'", StringComparison.Ordinal) && e.Contains("'broken'", StringComparison.Ordinal));

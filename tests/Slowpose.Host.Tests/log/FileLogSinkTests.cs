@@ -77,12 +77,12 @@ public sealed class FileLogSinkTests
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void ALogLeftReadableByAllIsMadeTheOwnersAlone()
     {
         if (OperatingSystem.IsWindows())
         {
-            return;
+            throw new SkipException("Unix file modes do not exist on Windows");
         }
 
         using var folder = new TempFolder();

@@ -22,6 +22,7 @@ public sealed class HostLogTests
         using var folder = new TempFolder();
         File.WriteAllText(folder.File("settings.json"), "garbage");
         using var driver = new HeadlessDriver(new HostOptions { DataFolder = folder.Path });
+        driver.ExpectError("settings.json.corrupt-");
         var sink = new MemoryLogSink();
         driver.Host.Log.AddSink(sink);
         Assert.Contains("settings.json.corrupt-", Assert.Single(sink.Errors));

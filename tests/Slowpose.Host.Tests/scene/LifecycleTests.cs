@@ -30,6 +30,7 @@ public sealed class LifecycleTests
         var journal = new List<string>();
         var bad = driver.Host.CreateObject("bad").AddComponent<Probe>().Init(journal, "bad");
         bad.ThrowOnFrame = true;
+        driver.ExpectError("InvalidOperationException: boom");
         driver.Host.CreateObject("good").AddComponent<Probe>().Init(journal, "good");
         driver.Step();
         Assert.Contains("good.frame", journal);

@@ -40,6 +40,7 @@ public sealed class SceneLoadTests
         using var driver = new HeadlessDriver(new HostOptions { Scenes = ThreeScenes(journal) });
         var log = new MemoryLogSink();
         driver.Host.Log.AddSink(log);
+        driver.ExpectError("is not in the build list");
         driver.Host.Boot();
         driver.Host.Scenes.LoadScene(index);
         driver.Step(2);
@@ -116,6 +117,7 @@ public sealed class SceneLoadTests
         using var driver = new HeadlessDriver(new HostOptions { Scenes = ThreeScenes(journal) });
         var log = new MemoryLogSink();
         driver.Host.Log.AddSink(log);
+        driver.ExpectError("No scene named 'nowhere'");
         driver.Host.Boot();
         driver.Host.Scenes.LoadScene("nowhere");
         driver.Host.Scenes.LoadScene("level1");

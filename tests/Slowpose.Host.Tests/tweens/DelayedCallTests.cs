@@ -117,6 +117,7 @@ public sealed class DelayedCallTests
         var sink = new MemoryLogSink();
         driver.Host.Log.AddSink(sink);
         SceneObject owner = driver.Host.CreateObject("Menu");
+        driver.ExpectError("InvalidOperationException: boom");
         int calls = 0;
         driver.Host.Tweens.DelayedCall(0.1f, () => throw new InvalidOperationException("boom"), owner);
         driver.Host.Tweens.DelayedCall(0.1f, () => calls++);

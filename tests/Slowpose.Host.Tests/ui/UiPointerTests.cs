@@ -161,6 +161,7 @@ public sealed class UiPointerTests
         UIButton button = ui.Button("start", Vector2.Zero, new Vector2(200, 100), new List<string>());
         button.RemoveAllListeners();
         button.AddListener(() => throw new InvalidOperationException("no runner"));
+        ui.Driver.ExpectError("no runner");
         button.AddListener(() => clicks.Add("second"));
 
         ui.Driver.PressAt(Centre);

@@ -20,6 +20,7 @@ internal sealed class SoakGame : IDisposable
             DataFolder = dataDir,
             RandomSeed = seed,
         });
+        Driver.FailOnUnexpectedErrors = false; // the soaks read the log and report its errors themselves
         Driver.Host.Log.AddSink(Log);
         Driver.Host.Boot();
         Run = new HeadlessLevelRun(Driver, new LevelBot(Driver.Host)) { Observer = observer };

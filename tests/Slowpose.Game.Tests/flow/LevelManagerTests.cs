@@ -55,6 +55,7 @@ public sealed class LevelManagerTests
         var log = new MemoryLogSink();
         using HeadlessDriver driver = LevelScenes.Driver(LevelScenes.Source(10, 10, canOverrideLevel, overrideLevel), log);
         driver.Host.Settings.SetInt("currentLevel", storedLevel);
+        driver.ExpectError(said);
         driver.Host.Boot();
         driver.Step(3);
 

@@ -33,7 +33,7 @@ public sealed class UIManagerTests
     [InlineData(-7)]
     public void AStoredLevelNumberBelowOneIsShownAsOneAndSaidOnce(int stored)
     {
-        using var game = new FlowFixture(beforeBoot: host => host.Settings.SetInt("LvlNo", stored));
+        using var game = new FlowFixture(beforeBoot: host => host.Settings.SetInt("LvlNo", stored), expectedError: "the saved \"LvlNo\"");
 
         Assert.Equal("Level 1", UiText(game, "Menu level number"));
         Assert.Equal(1, game.Host.Settings.GetInt("LvlNo"));

@@ -16,5 +16,6 @@ public static class GameStatics
         SdkManager.Instance = null;
         PlayerController.instance = null;
         Orvane.ToolkitHost.Reset();
+        WallCuts.Clear();
     }
 }

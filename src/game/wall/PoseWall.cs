@@ -81,7 +81,7 @@ public sealed class PoseWall : Component
     {
         standing = Transform.LocalPosition;
         List<Stadium> parts = Silhouette();
-        WallGeometry geometry = WallGeometry.Build(HoleField.Measure(parts, width, height, cellSize, margin), thickness, rimWidth, colliderCells);
+        WallGeometry geometry = WallCuts.Get(parts, new WallLook(width, height, thickness, margin, rimWidth, cellSize, colliderCells));
         Geometry = geometry;
         panel = AddMesh(geometry.Panel, color);
         rim = AddMesh(geometry.Rim, rimColor);

@@ -37,27 +37,37 @@ public sealed class WallGeometry
     /// <paramref name="solidCells"/> by <paramref name="solidCells"/> cells.</summary>
     public static WallGeometry Build(HoleField field, float thickness, float rimWidth, int solidCells)
     {
-        var panel = new MeshSink();
-        var rim = new MeshSink();
+        var whole = new bool[field.Columns * field.Rows];
+        for (int j = 0; j < field.Rows; j++)
+        {
+            for (int i = 0; i < field.Columns; i++)
+            {
+                whole[(j * field.Columns) + i] = Least(field, i, j) >= rimWidth;
+            }
+        }
+
+        List<CellBlock> blocks = CellBlocks.Cover(whole, field.Columns, field.Rows);
+        MeshSink panelCount = MeshSink.Counter(), rimCount = MeshSink.Counter();
+        Faces(field, blocks, panelCount, rimCount, thickness, rimWidth);
+        MeshSink panel = MeshSink.SizedLike(panelCount), rim = MeshSink.SizedLike(rimCount);
+        float area = Faces(field, blocks, panel, rim, thickness, rimWidth);
+        return new WallGeometry(field.Parts, panel.ToMesh("wall panel"), rim.ToMesh("wall rim"), SolidBoxes(field, thickness, solidCells), area);
+    }
+
+    /// <summary>Every face of the wall: whole blocks of panel, the cells the hole's edge crosses, and the outer
+    /// sides. Returns the area of the face that is left standing.</summary>
+    private static float Faces(HoleField field, List<CellBlock> blocks, MeshSink panel, MeshSink rim, float thickness, float rimWidth)
+    {
         float front = -thickness * 0.5f, back = thickness * 0.5f;
         float area = 0f;
-        var whole = new bool[field.Columns * field.Rows];
         Span<Corner> cell = stackalloc Corner[3];
         for (int j = 0; j < field.Rows; j++)
         {
             for (int i = 0; i < field.Columns; i++)
             {
                 Corner c00 = At(field, i, j), c10 = At(field, i + 1, j), c11 = At(field, i + 1, j + 1), c01 = At(field, i, j + 1);
-                float least = MathF.Min(MathF.Min(c00.Value, c10.Value), MathF.Min(c11.Value, c01.Value));
                 float most = MathF.Max(MathF.Max(c00.Value, c10.Value), MathF.Max(c11.Value, c01.Value));
-                if (least >= rimWidth)
-                {
-                    whole[(j * field.Columns) + i] = true;
-                    area += field.CellWidth * field.CellHeight;
-                    continue;
-                }
-
-                if (most < 0f)
+                if (Least(field, i, j) >= rimWidth || most < 0f)
                 {
                     continue;
                 }
@@ -72,14 +82,19 @@ public sealed class WallGeometry
             }
         }
 
-        foreach (CellBlock block in CellBlocks.Cover(whole, field.Columns, field.Rows))
+        foreach (CellBlock block in blocks)
         {
-            Face(panel, field.Point(block.Left, block.Bottom), field.Point(block.Right, block.Top), front, back);
+            Vector2 min = field.Point(block.Left, block.Bottom), max = field.Point(block.Right, block.Top);
+            Face(panel, min, max, front, back);
+            area += (max.X - min.X) * (max.Y - min.Y);
         }
 
         OuterSides(field, panel, front, back);
-        return new WallGeometry(field.Parts, panel.ToMesh("wall panel"), rim.ToMesh("wall rim"), SolidBoxes(field, thickness, solidCells), area);
+        return area;
     }
+
+    private static float Least(HoleField field, int i, int j) =>
+        MathF.Min(MathF.Min(field.At(i, j), field.At(i + 1, j)), MathF.Min(field.At(i + 1, j + 1), field.At(i, j + 1)));
 
     private static Corner At(HoleField field, int i, int j) => new(field.Point(i, j), field.At(i, j));
 
@@ -98,7 +113,7 @@ public sealed class WallGeometry
 
         float area = 0f;
         int inner = Clip(a[..solid], rimWidth, b);
-        area += Faces(panel, b[..inner], front, back);
+        area += Both(panel, b[..inner], front, back);
 
         // The rim is what lies between the hole's edge and the rim's own edge: the solid part, less the panel.
         for (int k = 0; k < solid; k++)
@@ -107,7 +122,7 @@ public sealed class WallGeometry
         }
 
         int band = Clip(a[..solid], float.Epsilon, b);
-        area += Faces(rim, b[..band], front, back);
+        area += Both(rim, b[..band], front, back);
         Cut(field, triangle, rim, front, back);
         return area;
     }
@@ -139,23 +154,34 @@ public sealed class WallGeometry
         var p1f = new Vector3(crossings[1], front);
         var p0b = new Vector3(crossings[0], back);
         var p1b = new Vector3(crossings[1], back);
-        rim.Triangle(p0f, p1f, p1b, n0, n1, n1);
-        rim.Triangle(p0f, p1b, p0b, n0, n1, n0);
+        rim.Quad(p0f, p1f, p1b, p0b, n0, n1, n1, n0);
     }
 
-    /// <summary>The polygon on both faces of the wall, as a fan; returns its area.</summary>
-    private static float Faces(MeshSink sink, ReadOnlySpan<Corner> polygon, float front, float back)
+    /// <summary>The polygon on both faces of the wall; returns its area.</summary>
+    private static float Both(MeshSink sink, ReadOnlySpan<Corner> polygon, float front, float back)
     {
-        float area = 0f;
-        for (int k = 1; k + 1 < polygon.Length; k++)
+        if (polygon.Length < 3)
         {
-            Vector2 p = polygon[0].Point, q = polygon[k].Point, r = polygon[k + 1].Point;
-            area += MathF.Abs(((q.X - p.X) * (r.Y - p.Y)) - ((r.X - p.X) * (q.Y - p.Y))) * 0.5f;
-            sink.Triangle(new Vector3(p, front), new Vector3(q, front), new Vector3(r, front), -Vector3.UnitZ);
-            sink.Triangle(new Vector3(p, back), new Vector3(q, back), new Vector3(r, back), Vector3.UnitZ);
+            return 0f;
         }
 
-        return area;
+        float area = 0f;
+        Span<Vector3> corners = stackalloc Vector3[polygon.Length];
+        for (int k = 0; k < polygon.Length; k++)
+        {
+            Vector2 p = polygon[k].Point, q = polygon[(k + 1) % polygon.Length].Point;
+            area += (p.X * q.Y) - (q.X * p.Y);
+            corners[k] = new Vector3(p, front);
+        }
+
+        sink.Polygon(corners, -Vector3.UnitZ);
+        for (int k = 0; k < polygon.Length; k++)
+        {
+            corners[k].Z = back;
+        }
+
+        sink.Polygon(corners, Vector3.UnitZ);
+        return MathF.Abs(area) * 0.5f;
     }
 
     /// <summary>The part of a convex polygon where the measured value is at least <paramref name="level"/>; the

@@ -15,6 +15,9 @@ public static class PlainFile
     /// <summary>The largest content file (scene, prefab, clip, build list) the game reads: 16 MB.</summary>
     public const long ContentLimit = 16L * 1024 * 1024;
 
+    /// <summary>The problem of a file that is not there at all.</summary>
+    public const string Missing = "it does not exist";
+
     /// <summary>Reads all of the plain file at <paramref name="path"/>, following links (the caller decides
     /// where they may lead). False with <paramref name="problem"/> when it is missing, not a plain file, longer
     /// than <paramref name="maxBytes"/> or unreadable.</summary>
@@ -180,7 +183,7 @@ public static class PlainFile
         {
             if (!File.Exists(path))
             {
-                problem = "it does not exist";
+                problem = Missing;
                 return null;
             }
 
@@ -190,7 +193,7 @@ public static class PlainFile
         int fd = LinuxFile.Open(path, LinuxFile.ReadOnly | LinuxFile.NonBlocking | LinuxFile.CloseOnExec, 0);
         if (fd < 0)
         {
-            problem = Marshal.GetLastPInvokeError() == 2 ? "it does not exist" : "it cannot be opened: " + Marshal.GetLastPInvokeErrorMessage();
+            problem = Marshal.GetLastPInvokeError() == 2 ? Missing : "it cannot be opened: " + Marshal.GetLastPInvokeErrorMessage();
             return null;
         }
 

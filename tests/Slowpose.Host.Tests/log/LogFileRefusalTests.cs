@@ -16,7 +16,7 @@ public sealed class LogFileRefusalTests
         using var elsewhere = new TempFolder();
         OddFiles.Make(kind, folder.File("slowpose.log"), elsewhere.Path);
         var problems = new StringWriter();
-        using var sink = new FileLogSink(folder.Path, time: new FixedTimeProvider(Morning));
+        using var sink = new FileLogSink(folder.Path, time: new FixedTimeProvider(Morning)) { Problems = problems };
 
         OddFiles.WithinTenSeconds(() =>
         {
@@ -24,7 +24,7 @@ public sealed class LogFileRefusalTests
             sink.Write(LogLevel.Info, "second");
         });
 
-        Assert.True(true);
+        Assert.True(sink.IsRefused);
         string line = Assert.Single(problems.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith($"error: the log file '{folder.File("slowpose.log")}' is refused: it is a", line, StringComparison.Ordinal);
         Assert.EndsWith("the log goes to standard error only", line, StringComparison.Ordinal);

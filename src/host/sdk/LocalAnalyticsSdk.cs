@@ -85,5 +85,5 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
         _ => "fail",
     };
 
-    private static string Quote(string text) => JsonSerializer.Serialize(text);
+    private static string Quote(string text) => "\"" + JsonEncodedText.Encode(text).ToString() + "\"";
 }

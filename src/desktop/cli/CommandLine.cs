@@ -25,6 +25,7 @@ public static class CommandLine
         ("--check-content", null, "load every content file, list every fault and quit"),
         ("--bench", null, "with --headless --bot --levels N: time every frame and print the figures"),
         ("--json", "FILE", "write the run's report to FILE as JSON"),
+        ("--record-audio", "FILE", "write every sound the run played to FILE as a WAV"),
         ("--help", null, "show this list"),
     ];
 
@@ -140,6 +141,7 @@ public static class CommandLine
             case "--check-content": o = o with { CheckContent = true }; break;
             case "--bench": o = o with { Bench = true }; break;
             case "--json": o = o with { Json = value }; break;
+            case "--record-audio": o = o with { RecordAudio = value }; break;
             case "--help": o = o with { Help = true }; break;
             case "--frames":
                 if (!TryPositive(value!, out int frames))

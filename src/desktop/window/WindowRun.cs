@@ -40,6 +40,13 @@ public static class WindowRun
             bot.Recorder.LevelEnded += result => Console.Out.WriteLine(result.ToString());
         }
 
+        AudioRecorder? recording = options.RecordAudio is null ? null : new AudioRecorder();
+        if (recording is not null)
+        {
+            session.Host.Audio.AddOutput(recording);
+        }
+
+        SpeakerStart? speakers = null;
         string? failure = null;
         int limit = options.Frames ?? (shots is not null ? ShotsFrameLimit : options.FrameLimit);
         for (int frame = 0; frame < limit; frame++)
@@ -68,6 +75,8 @@ public static class WindowRun
             string? shot = shots?.ShotForThisFrame();
             List<UiDrawCommand>? extra = bot is null ? null : mark.For(bot.Bot.Pointer, GameWindow.Width);
             failure ??= view.Draw(session.Host, shot ?? screenshot, extra);
+            speakers ??= new SpeakerStart();
+            speakers.AttachWhenReady(session.Host);
             if (shot is not null && screenshot is not null)
             {
                 // Both wanted this frame: the shot got the frame as drawn, the screenshot gets the same picture.
@@ -81,7 +90,13 @@ public static class WindowRun
         }
 
         view.Dispose();
+        speakers?.Dispose();
         session.Quit();
+        if (recording is not null && AudioRecording.Write(options.RecordAudio!, recording, session.Host.Time.UnscaledTime) is { } unwritten)
+        {
+            failure ??= unwritten;
+        }
+
         if (failure is not null)
         {
             Console.Error.WriteLine("slowpose: " + failure);

@@ -65,7 +65,7 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
         _ => "fail",
     };
 
-    private static string Quote(string text) => JsonSerializer.Serialize(text);
+    private static string Quote(string text) => "\"" + JsonEncodedText.Encode(text).ToString() + "\"";
 
     private static FileStreamOptions AppendOptions()
     {

@@ -25,6 +25,7 @@ public static class CommandLine
         ("--check-content", null, "load every content file, list every fault and quit"),
         ("--bench", null, "with --headless --bot --levels N: time every frame and print the figures"),
         ("--json", "FILE", "write the run's report to FILE as JSON"),
+        ("--version", null, "print the game's version and quit"),
         ("--help", null, "show this list"),
     ];
 
@@ -141,6 +142,7 @@ public static class CommandLine
             case "--bench": o = o with { Bench = true }; break;
             case "--json": o = o with { Json = value }; break;
             case "--help": o = o with { Help = true }; break;
+            case "--version": o = o with { Version = true }; break;
             case "--frames":
                 if (!TryPositive(value!, out int frames))
                 {

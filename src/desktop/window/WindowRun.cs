@@ -68,6 +68,11 @@ public static class WindowRun
             string? shot = shots?.ShotForThisFrame();
             List<UiDrawCommand>? extra = bot is null ? null : mark.For(bot.Bot.Pointer, GameWindow.Width);
             failure ??= view.Draw(session.Host, shot ?? screenshot, extra);
+            if (frame == 0)
+            {
+                FirstFrameMark.Write();
+            }
+
             if (shot is not null && screenshot is not null)
             {
                 // Both wanted this frame: the shot got the frame as drawn, the screenshot gets the same picture.

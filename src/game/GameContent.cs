@@ -37,6 +37,7 @@ public static class GameContent
         if (source.BuildList.Count > 0)
         {
             CheckLevelCount(source, faults);
+            LevelOverrideCheck.Run(source, source.BuildList[0], faults);
         }
 
         return faults;

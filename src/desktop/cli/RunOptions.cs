@@ -50,6 +50,9 @@ public sealed record RunOptions
 
     public string? Json { get; init; }
 
+    /// <summary>A WAV file for everything the run played, mixed as the speakers would have played it.</summary>
+    public string? RecordAudio { get; init; }
+
     public bool Help { get; init; }
 
     public bool Version { get; init; }

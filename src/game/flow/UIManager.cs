@@ -110,6 +110,11 @@ public sealed class UIManager : Component
         {
             Host.Settings.SetInt("LvlNo", 1);
         }
+        else if (Host.Settings.GetInt("LvlNo") is int shown and < LevelNumbers.First)
+        {
+            Host.Log.Error($"the saved \"LvlNo\" is {shown}; levels start at 1, so the level shown is 1");
+            Host.Settings.SetInt("LvlNo", LevelNumbers.First);
+        }
     }
 
     protected override void onFirstFrame()

@@ -212,10 +212,11 @@ def runner(first):
 
 def figures(first_pose):
     return [
-        obj("ghostRim", [comp("FollowTarget", targetTransform="@runner/root", followz=True)],
+        obj("ghostRim", [comp("FollowTarget", targetTransform="@runner/root", followz=True), comp("FigureFade")],
             prefab="prefabs/ghost-rim.json", name="Ghost rim", position=[0, 0, 0],
             overrides={"root": {"Animator": {"startState": first_pose}}}),
-        obj("ghost", [comp("FollowTarget", targetTransform="@runner/root", followz=True, changeBoneTra=True)],
+        obj("ghost", [comp("FollowTarget", targetTransform="@runner/root", followz=True, changeBoneTra=True),
+                      comp("FigureFade")],
             prefab="prefabs/ghost.json", name="Ghost", position=[0, 0, 0],
             overrides={"root": {"Animator": {"startState": first_pose}}}),
     ]

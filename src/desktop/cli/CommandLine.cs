@@ -21,7 +21,7 @@ public static class CommandLine
         ("--bot", null, "let the bot play"),
         ("--levels", "N", "with --bot: play N levels, one line each; exit 0 only if every one was won"),
         ("--bot-fail", null, "with --bot: miss a limb at the first wall, then replay and play on"),
-        ("--shots", "DIR", "with --bot in the window: write posing.png, pass.png, fail.png and win.png to DIR"),
+        ("--shots", "DIR", "with --bot in the window: write posing.png, pass.png, fail.png, finish.png and win.png to DIR"),
         ("--check-content", null, "load every content file, list every fault and quit"),
         ("--bench", null, "with --headless --bot --levels N: time every frame and print the figures"),
         ("--json", "FILE", "write the run's report to FILE as JSON"),

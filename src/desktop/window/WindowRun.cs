@@ -8,7 +8,7 @@ namespace Slowpose.Desktop;
 /// small ring shows where it is.</summary>
 public static class WindowRun
 {
-    /// <summary>A run for the four shots ends by itself after three minutes at 60 frames a second, should a level
+    /// <summary>A run for the five shots ends by itself after three minutes at 60 frames a second, should a level
     /// never let the bot through.</summary>
     public const int ShotsFrameLimit = 3 * 60 * 60;
 
@@ -106,7 +106,7 @@ public static class WindowRun
         return bot is not null && options.Levels is not null ? LevelsExit(bot, options.Levels.Value) : ExitCode.Ok;
     }
 
-    /// <summary>The bot's run is over: all four shots are written, or the asked number of levels has ended.</summary>
+    /// <summary>The bot's run is over: all five shots are written, or the asked number of levels has ended.</summary>
     private static bool BotIsDone(BotSession? bot, BotShots? shots, RunOptions options)
     {
         if (bot is null)

@@ -9,9 +9,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Steps in which <see cref="ClearanceAlong"/> tries the way out.</summary>
     public const float ClearanceResolution = 0.01f;
 
-    private readonly List<(int Mover, Collider Scenery)> clearanceBlocks = new();
-    private readonly List<ColliderPose> clearancePoses = new();
-    private readonly List<ColliderSupport> clearanceShapes = new();
+    // Sized for a figure's parts up front, so that the collapse that asks does not grow them.
+    private readonly List<(int Mover, Collider Scenery)> clearanceBlocks = new(32);
+    private readonly List<ColliderPose> clearancePoses = new(32);
+    private readonly List<ColliderSupport> clearanceShapes = new(32);
 
     /// <summary>
     /// How far <paramref name="movers"/>, moved together along <paramref name="direction"/>, must go so that none of

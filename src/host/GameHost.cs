@@ -114,6 +114,7 @@ public sealed partial class GameHost : IDisposable
     public void Frame()
     {
         Time.BeginFrame(clock.NextFrameSeconds());
+        Log.BeginFrame(Time.FrameCount);
         Sdk.Update();
         Scenes.ServePending();
         components.RunFirstFrames();
@@ -145,6 +146,7 @@ public sealed partial class GameHost : IDisposable
         }
 
         IsDisposed = true;
+        Log.EndRepeats();
         Tweens.CancelAll();
         Scenes.UnloadAll();
         Routines.Clear();

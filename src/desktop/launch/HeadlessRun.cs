@@ -46,6 +46,12 @@ public static class HeadlessRun
         }
 
         session.Quit();
+        if (options.RecordAudio is { } wav && AudioRecording.Write(wav, driver.AudioRecorder, driver.Host.Time.UnscaledTime) is { } failed)
+        {
+            Console.Error.WriteLine("slowpose: " + failed);
+            return ExitCode.Failed;
+        }
+
         return exit;
     }
 

@@ -5,24 +5,18 @@ namespace Slowpose.Game;
 
 public sealed partial class LevelBot
 {
-    /// <summary>The share of the remaining on-screen distance the bot tries to close in one frame.</summary>
-    private const float ClosingFraction = 0.5f;
-
     /// <summary>Nearer than this (pixels) the handle is left where it is: the in-place test runs in every drag frame.</summary>
     private const float DeadZone = 0.75f;
 
-    /// <summary>The longest pointer step of one frame, as a share of the screen width.</summary>
-    private const float LongestStep = 0.08f;
+    /// <summary>The longest pointer step of one frame, as a share of the screen width: a brisk hand, a stroke of
+    /// ten or so frames from ring to dot.</summary>
+    private const float LongestStep = 0.06f;
 
     /// <summary>A finger that reaches this close to a screen edge (share of the width) lifts and presses again.</summary>
     private const float EdgeMargin = 0.02f;
 
     private const int PressAttempts = 3;
 
-    /// <summary>One learnt gain per combination of the three drag planes (xy, yz, xz as bits).</summary>
-    private const int PlaneKinds = 8;
-
-    private readonly DragGain[] gains;
     private readonly List<IkTargetInteraction> givenUp = new();
     private IkTargetInteraction? dragged;
     private IkTargetInteraction? skipped;
@@ -30,8 +24,6 @@ public sealed partial class LevelBot
     private bool pressNext;
     private int pressesTried;
     private int dragFrames;
-    private Vector2 lastError;
-    private Vector2 lastStep;
     private bool windowOpen;
     private int windowsSeen;
 
@@ -117,8 +109,6 @@ public sealed partial class LevelBot
             // too, so drag it first; the one underneath is free once it has moved away.
             handle = pressed == handle.col ? handle : HandleOf(pressed)!;
             dragged = handle;
-            lastStep = Vector2.Zero;
-            lastError = ScreenError(handle);
             return true;
         }
 
@@ -152,8 +142,8 @@ public sealed partial class LevelBot
         held = true;
     }
 
-    /// <summary>One frame of the closed loop: learn from the last step's effect, then move the finger by a share of
-    /// what is left, in pointer pixels through the learnt gain.</summary>
+    /// <summary>One frame of the stroke: the held ring follows the pointer, so the finger moves straight toward
+    /// the dot, a hand's step at a time, until the ring is on it.</summary>
     private void Drag(IkTargetInteraction handle, Vector2 screen)
     {
         Activity = BotActivity.Dragging;
@@ -163,15 +153,8 @@ public sealed partial class LevelBot
             return;
         }
 
-        ref DragGain gain = ref gains[PlaneKind(handle)];
         Vector2 error = ScreenError(handle);
-        if (lastStep != Vector2.Zero)
-        {
-            gain.Observe(lastStep, lastError - error);
-        }
-
-        Vector2 wanted = error.Length() < DeadZone ? Vector2.Zero : error * ClosingFraction;
-        Vector2 step = gain.StepFor(wanted);
+        Vector2 step = error.Length() < DeadZone ? Vector2.Zero : error;
         float longest = LongestStep * screen.X;
         if (step.Length() > longest)
         {
@@ -185,13 +168,10 @@ public sealed partial class LevelBot
             // The finger ran out of screen: lift, and take the handle again where it is now.
             held = false;
             pressNext = true;
-            lastStep = Vector2.Zero;
             return;
         }
 
         pointer = to;
-        lastStep = step;
-        lastError = error;
     }
 
     private void GiveUp(IkTargetInteraction handle)
@@ -292,7 +272,4 @@ public sealed partial class LevelBot
         Vector3 p = camera.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);
     }
-
-    private static int PlaneKind(IkTargetInteraction handle) =>
-        (handle.xy ? 1 : 0) | (handle.yz ? 2 : 0) | (handle.xz ? 4 : 0);
 }

@@ -6,8 +6,8 @@ namespace Slowpose.Game;
 /// <summary>
 /// Plays the game the way a player does: through the pointer alone. Before each frame it looks at what is on the
 /// screen and decides where the pointer is and whether it is pressed; it never calls into the game. On the title it
-/// taps the start button; in a posing window it presses each live handle and drags it onto its target marker,
-/// watching the handle close in frame by frame; on the win panel it taps Next, on the lose panel Replay.
+/// taps the start button; in a posing window it presses each live handle and drags it straight onto its target marker;
+/// on the win panel it taps Next, on the lose panel Replay.
 /// </summary>
 public sealed partial class LevelBot
 {
@@ -19,11 +19,6 @@ public sealed partial class LevelBot
     {
         this.host = host;
         pointer = host.Input.ScreenSize * 0.5f;
-        gains = new DragGain[PlaneKinds];
-        for (int i = 0; i < gains.Length; i++)
-        {
-            gains[i] = DragGain.Default;
-        }
     }
 
     /// <summary>Leave one limb alone in the first posing window of the session, so that the first wall fails (for

@@ -7,8 +7,9 @@ namespace Slowpose.Game;
 /// The screen: the main menu with its start button, the win panel with its next button, the lose panel with its
 /// replay button, and the level label. Lives on the persistent UI object from the boot on, so the same canvas
 /// serves every level. Panels are placed at their visible places in the scene; the first frame slides the two
-/// result panels out of view (the win panel one canvas width to the right, the lose panel one height up), and
-/// from then on every panel moves only by slides relative to where it is.
+/// result panels out of view (the win panel one canvas width to the right, the lose panel one height up). Every
+/// later slide goes to a panel's shown or hidden place, never by a distance from where it happens to be, so no
+/// pattern of presses can leave a panel off its places (see <see cref="PanelSlide"/>).
 /// </summary>
 public sealed class UIManager : Component
 {
@@ -44,9 +45,9 @@ public sealed class UIManager : Component
     private readonly Action moveRunner;
     private readonly LevelLabelTexts levelLabels = new("Level ");
     private int loadsSeen = -1;
-    private Vector2 menuHome;
-    private Vector2 winHome;
-    private Vector2 loseHome;
+    private PanelSlide? menuSlide;
+    private PanelSlide? winSlide;
+    private PanelSlide? loseSlide;
 
     public UIManager()
     {
@@ -61,7 +62,7 @@ public sealed class UIManager : Component
     public void OnStartButtonPressed()
     {
         start = true;
-        mainmenu!.moveUp(screen.Y, SlideTime);
+        menuSlide!.Hide(screen, SlideTime);
         Levelinitilize();
         lvlTxt!.SceneObject.SetActive(true);
         Host.Tweens.DelayedCall(RunnerStartDelay, moveRunner);
@@ -75,7 +76,7 @@ public sealed class UIManager : Component
         Host.Settings.SetString("GameStart", "Restart");
 
         // Started after the load's cancelling of every tween, so this slide and the runner's start survive it.
-        continuePanel!.moveRight(screen.X, SlideTime);
+        winSlide!.Hide(screen, SlideTime);
         Levelinitilize();
         lvlTxt!.SceneObject.SetActive(true);
         Host.Tweens.DelayedCall(RunnerStartDelay, moveRunner, SceneObject);
@@ -87,19 +88,19 @@ public sealed class UIManager : Component
         start = true;
         Host.Settings.SetString("GameStart", "Restart");
         LevelManager.Instance!.RestartLevel();
-        LoosePanel!.moveUp(screen.Y, SlideTime);
+        loseSlide!.Hide(screen, SlideTime);
         Levelinitilize();
         lvlTxt!.SceneObject.SetActive(true);
         Host.Tweens.DelayedCall(RunnerStartDelay, moveRunner, SceneObject);
     }
 
-    public void ShowWinpanel() => continuePanel!.moveLeft(screen.X, SlideTime);
+    public void ShowWinpanel() => winSlide!.Show(screen, SlideTime);
 
-    public void HideWinpanel() => continuePanel!.moveRight(screen.X, SlideTime);
+    public void HideWinpanel() => winSlide!.Hide(screen, SlideTime);
 
-    public void ShowLoosepanel() => LoosePanel!.moveDown(screen.Y, SlideTime);
+    public void ShowLoosepanel() => loseSlide!.Show(screen, SlideTime);
 
-    public void HideLoosepanel() => LoosePanel!.moveUp(screen.Y, SlideTime);
+    public void HideLoosepanel() => loseSlide!.Hide(screen, SlideTime);
 
     protected override void onWake()
     {
@@ -109,28 +110,33 @@ public sealed class UIManager : Component
         {
             Host.Settings.SetInt("LvlNo", 1);
         }
+        else if (Host.Settings.GetInt("LvlNo") is int shown and < LevelNumbers.First)
+        {
+            Host.Log.Error($"the saved \"LvlNo\" is {shown}; levels start at 1, so the level shown is 1");
+            Host.Settings.SetInt("LvlNo", LevelNumbers.First);
+        }
     }
 
     protected override void onFirstFrame()
     {
         ReportMissingReferences();
         screen = uiCanvas!.Size;
-        menuHome = mainmenu!.anchoredPosition;
-        winHome = continuePanel!.anchoredPosition;
-        loseHome = LoosePanel!.anchoredPosition;
+        menuSlide = new PanelSlide(mainmenu!, Vector2.UnitY);
+        winSlide = new PanelSlide(continuePanel!, Vector2.UnitX);
+        loseSlide = new PanelSlide(LoosePanel!, Vector2.UnitY);
         Startbtn!.AddListener(OnStartButtonPressed);
         continueBtn!.AddListener(OnNextButtonPressed);
         LooseBtn!.AddListener(OnReplayButtonPressed);
-        continuePanel!.moveRight(screen.X, 0f);
-        LoosePanel!.moveUp(screen.Y, 0f);
+        winSlide.Hide(screen, 0f);
+        loseSlide.Hide(screen, 0f);
     }
 
     /// <summary>
-    /// A desktop window can be resized, and the canvas with it. The panels rest whole canvas widths or heights
-    /// from their home places, measured when they slid; a wider or taller canvas would bring a panel resting out
-    /// of view into it (a win panel beside the track in mid-level, its button live). So when the canvas size
-    /// changes, each panel keeps its place in whole canvases and the slide distance becomes the new size. On the
-    /// frame of a load the level label's next texts are made first.
+    /// A desktop window can be resized, and the canvas with it. A hidden panel rests a whole canvas width or
+    /// height from its shown place; a wider or taller canvas would bring it into view (a win panel beside the
+    /// track in mid-level, its button live). So when the canvas size changes, each panel goes to its place on the
+    /// new canvas and the slide distance becomes the new size. On the frame of a load the level label's next texts
+    /// are made first.
     /// </summary>
     protected override void onFrame()
     {
@@ -141,10 +147,10 @@ public sealed class UIManager : Component
             return;
         }
 
-        Refit(mainmenu!, menuHome, now, vertical: true);
-        Refit(continuePanel!, winHome, now, vertical: false);
-        Refit(LoosePanel!, loseHome, now, vertical: true);
         screen = now;
+        menuSlide?.Refit(now);
+        winSlide?.Refit(now);
+        loseSlide?.Refit(now);
     }
 
     /// <summary>On the frame of a load, makes the label texts that the buttons of this level can show.</summary>
@@ -156,20 +162,6 @@ public sealed class UIManager : Component
             loadsSeen = loads;
             levelLabels.Prepare(Host.Settings.GetInt("LvlNo"));
         }
-    }
-
-    private void Refit(UIRectangle panel, Vector2 home, Vector2 now, bool vertical)
-    {
-        float offset = vertical ? panel.anchoredPosition.Y - home.Y : panel.anchoredPosition.X - home.X;
-        float step = vertical ? screen.Y : screen.X;
-        float canvases = step > 0 ? MathF.Round(offset / step) : 0;
-        if (canvases == 0)
-        {
-            return;
-        }
-
-        float change = canvases * ((vertical ? now.Y : now.X) - step);
-        panel.anchoredPosition += vertical ? new Vector2(0, change) : new Vector2(change, 0);
     }
 
     // The runner that the field names when the call comes: after a load, the new level's runner.

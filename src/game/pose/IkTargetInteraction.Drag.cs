@@ -31,32 +31,53 @@ public sealed partial class IkTargetInteraction
         }
     }
 
-    /// <summary>One frame of dragging. The gain uses real frame time, so the drag keeps the player's pace in slow
-    /// motion; both pointer axes are measured in screen widths, so a pixel moves the handle equally far either way.</summary>
+    /// <summary>
+    /// Takes the press for a drag: the point taken, in the handle's parent's space so that it runs on with the
+    /// runner, and where the pointer's ray met each drag plane through it.
+    /// </summary>
+    private void BeginDrag()
+    {
+        pressPointer = Host.Input.Position;
+        grabLocal = Transform.LocalPosition;
+        Vector3 grab = Transform.Position;
+        grabPressWorld = grab;
+        Ray ray = PointerRay(pressPointer, out bool seen);
+        planeXy.Begin(Vector3.UnitZ, grab, ray);
+        planeYz.Begin(Vector3.UnitX, grab, ray);
+        planeXz.Begin(Vector3.UnitY, grab, ray);
+        if (!seen)
+        {
+            planeXy.Usable = planeYz.Usable = planeXz.Usable = false;
+        }
+    }
+
+    /// <summary>
+    /// One frame of dragging. On each plane that is set, the handle is where the pointer's ray through the main
+    /// camera meets the plane, plus its offset from that point at the press: the point the player took stays under
+    /// the pointer, whatever the frame rate or the time scale. With several planes set their moves add up. The
+    /// pointer's motion since the press is weighed per axis by the puzzle's pointer factor first.
+    /// </summary>
     private void DragStep()
     {
         InteractiveIkManager manager = Manager;
-        PointerInput input = Host.Input;
         Vector2 scaled = ScaledPointer();
-        float width = input.ScreenWidth;
+        float width = Host.Input.ScreenWidth;
         mouseDeltaPos = new Vector2((scaled.X - prevMouosePos.X) / width, (scaled.Y - prevMouosePos.Y) / width);
-        float gain = manager.sensitivity * Host.Time.UnscaledDeltaTime;
-        float dx = mouseDeltaPos.X * gain;
-        float dy = mouseDeltaPos.Y * gain;
 
-        if (xy)
+        Vector2 pointer = pressPointer + ((Host.Input.Position - pressPointer) * manager.multiplyMouseVector);
+        Ray ray = PointerRay(pointer, out bool seen);
+        Vector3 grab = GrabPoint();
+        Vector3 grabAtPress = grabPressWorld;
+        Vector3 moveXy = Vector3.Zero;
+        Vector3 moveYz = Vector3.Zero;
+        Vector3 moveXz = Vector3.Zero;
+        if (seen
+            && (!xy || planeXy.MoveSincePress(grab, grabAtPress, ray, out moveXy))
+            && (!yz || planeYz.MoveSincePress(grab, grabAtPress, ray, out moveYz))
+            && (!xz || planeXz.MoveSincePress(grab, grabAtPress, ray, out moveXz)))
         {
-            Transform.Position += new Vector3(dx, dy, 0f);
-        }
-
-        if (yz)
-        {
-            Transform.Position += new Vector3(0f, dy, dx);
-        }
-
-        if (xz)
-        {
-            Transform.Position += new Vector3(dx, 0f, dy);
+            // A frame in which the ray misses a plane (behind the camera, edge-on) leaves the handle where it was.
+            Transform.Position = grab + moveXy + moveYz + moveXz;
         }
 
         if (Vector3.Distance(finalPosePRS.position, Transform.Position) < manager.checkInPlaceRadius)
@@ -66,6 +87,8 @@ public sealed partial class IkTargetInteraction
             Host.Audio.Play(SoundCues.Snap);
             SceneField.Required(col, this, nameof(col)).Enabled = false;
             SetIKToJoint();
+            // The fade starts from the placed colour, so a placed limb looks placed until it has faded.
+            HandleMarker.color = clrHandleInPos;
             FadeMarkers();
         }
 
@@ -73,13 +96,15 @@ public sealed partial class IkTargetInteraction
         prevMouosePos = scaled;
     }
 
-    /// <summary>Snaps onto the bone where it is now (which may differ from the snapshot the test used), in real
-    /// time so the snap keeps its pace in slow motion.</summary>
-    private void SetIKToJoint()
+    /// <summary>The point taken at the press, where the runner has carried it since.</summary>
+    private Vector3 GrabPoint() => Transform.Parent is { } parent ? parent.TransformPoint(grabLocal) : grabLocal;
+
+    /// <summary>The main camera's ray through a screen point; <paramref name="seen"/> is false without a camera.</summary>
+    private Ray PointerRay(Vector2 screenPoint, out bool seen)
     {
-        Transform bone = Bone;
-        Host.Tweens.MovePosition(Transform, bone.Position, SnapSeconds, ignoreTimeScale: true);
-        Host.Tweens.RotateEuler(Transform, bone.EulerAngles, SnapSeconds, ignoreTimeScale: true);
+        Camera? camera = Host.Cameras.Main;
+        seen = camera is not null && SceneObject.IsAlive(camera.SceneObject);
+        return seen ? camera!.ScreenPointToRay(screenPoint) : default;
     }
 
     /// <summary>The markers fade in game time, so in slow motion they linger after the snap. Nothing keeps the

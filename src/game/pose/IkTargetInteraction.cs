@@ -67,6 +67,15 @@ public sealed partial class IkTargetInteraction : Component
 
     private readonly Action captureDefaultPose;
 
+    // The press that started the current drag: the pointer then, the point taken (in the parent's space and in the
+    // world) and where the pointer's ray met each plane through it.
+    private Vector2 pressPointer;
+    private Vector3 grabLocal;
+    private Vector3 grabPressWorld;
+    private DragPlane planeXy;
+    private DragPlane planeYz;
+    private DragPlane planeXz;
+
     public IkTargetInteraction()
     {
         captureDefaultPose = CaptureDefaultPose;
@@ -97,6 +106,7 @@ public sealed partial class IkTargetInteraction : Component
     /// time later, once the limb has settled on it.</summary>
     public void SetDefaultIKR()
     {
+        EndSnap();
         Transform.Position = SceneField.Required(initialBoneTra, this, nameof(initialBoneTra)).Position;
         Host.Tweens.DelayedCall(0.1f, captureDefaultPose, SceneObject);
     }
@@ -118,10 +128,17 @@ public sealed partial class IkTargetInteraction : Component
 
     protected override void onFrame()
     {
+        if (snapping)
+        {
+            SnapStep();
+        }
+
         SetUIHandle();
         if (canMove && Host.Input.GetButton(PointerInput.PrimaryButton))
         {
             DragStep();
+            // Once more after the move, so the ring is drawn where the handle is now, under the pointer.
+            SetUIHandle();
         }
     }
 
@@ -130,6 +147,7 @@ public sealed partial class IkTargetInteraction : Component
         canMove = true;
         Host.Audio.Play(SoundCues.Grab);
         prevMouosePos = ScaledPointer();
+        BeginDrag();
         if (imgIKHandle is not null)
         {
             imgIKHandle.color = clrHandleOutPos;

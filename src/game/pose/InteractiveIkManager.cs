@@ -18,10 +18,12 @@ public sealed class InteractiveIkManager : Component
     /// <summary>World distance below which (strictly) a dragged handle counts as placed.</summary>
     public float checkInPlaceRadius = 0.2f;
 
-    /// <summary>Drag gain: world units per screen width of pointer motion per real second.</summary>
+    /// <summary>The drag gain of older scenes, kept so they still load. The drag reads no gain: a held handle
+    /// follows the pointer's ray, so what the player took stays under the pointer.</summary>
     public float sensitivity = 100f;
 
-    /// <summary>Per-axis factor on the pointer position before deltas are taken; (0, 0) freezes every drag.</summary>
+    /// <summary>Per-axis factor on the pointer's motion during a drag: (1, 1) follows the pointer exactly, (0, 0)
+    /// freezes every drag, (2, 0.5) moves twice as far sideways and half as far up.</summary>
     public Vector2 multiplyMouseVector;
 
     public Animator? anim;

@@ -139,6 +139,12 @@ public sealed class SlowMotion : Component
                 SceneField.Required(defaultPoseAnim, this, nameof(defaultPoseAnim)).SetTrigger(animTrigger);
                 SceneField.Required(FinalPoseAnim, this, nameof(FinalPoseAnim)).SetTrigger(animTrigger);
             }
+            else
+            {
+                // The last wall is behind: the pose figures have done their work and leave the finish to the runner.
+                defaultPoseAnim?.SceneObject.GetComponent<FigureFade>()?.FadeOut();
+                FinalPoseAnim?.SceneObject.GetComponent<FigureFade>()?.FadeOut();
+            }
 
             Host.Tweens.DelayedCall(PassSolverOffDelay, disableSolver);
         }

@@ -19,6 +19,8 @@ public sealed partial class CameraSystem
                 blendFromPosition = main.Transform.Position;
                 blendFromRotation = main.Transform.Rotation;
                 blendFromFieldOfView = main.fieldOfView;
+                blendFromLook = lookedAt;
+                blendAround = hasLookedAt;
                 blendElapsed = 0;
                 blending = true;
             }
@@ -43,12 +45,24 @@ public sealed partial class CameraSystem
         Vector3 position = FollowPosition(live, dt);
         Quaternion rotation = live.TargetRotation(position);
         float fieldOfView = live.fieldOfView;
+        bool looks = TryLookPoint(live, out Vector3 look);
         if (blending)
         {
             blendElapsed += dt;
             float s = CameraMath.SmoothStep(blendElapsed / BlendSeconds);
-            position = Vector3.Lerp(blendFromPosition, position, s);
-            rotation = Quaternion.Slerp(blendFromRotation, rotation, s);
+            if (blendAround && looks)
+            {
+                Vector3 to = look;
+                look = Vector3.Lerp(blendFromLook, to, s);
+                position = look + AroundLookPoint(blendFromPosition - blendFromLook, position - to, s);
+                rotation = CameraMath.LookRotation(look - position, Vector3.UnitY);
+            }
+            else
+            {
+                position = Vector3.Lerp(blendFromPosition, position, s);
+                rotation = Quaternion.Slerp(blendFromRotation, rotation, s);
+            }
+
             fieldOfView += (blendFromFieldOfView - fieldOfView) * (1f - s);
             if (blendElapsed >= BlendSeconds * (1f - 1e-4f))
             {
@@ -56,6 +70,8 @@ public sealed partial class CameraSystem
             }
         }
 
+        lookedAt = look;
+        hasLookedAt = looks;
         main.Transform.Position = position;
         main.Transform.Rotation = rotation;
         main.fieldOfView = fieldOfView;

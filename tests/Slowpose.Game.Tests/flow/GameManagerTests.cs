@@ -23,6 +23,24 @@ public sealed class GameManagerTests
         Assert.Equal(panelBefore, game.Ui.continuePanel.anchoredPosition);
     }
 
+    /// <summary>The counters stop at the largest number they hold: a wrap to a negative level would have no scene.</summary>
+    [Fact]
+    public void AWinAtTheLargestLevelNumberKeepsItRatherThanWrapping()
+    {
+        using var game = new FlowFixture(beforeBoot: host =>
+        {
+            host.Settings.SetInt("currentLevel", int.MaxValue);
+            host.Settings.SetInt("LvlNo", int.MaxValue);
+        });
+        game.Driver.Step();
+
+        GameManager.instance!.Win();
+
+        Assert.Equal(int.MaxValue, game.Host.Settings.GetInt("currentLevel"));
+        Assert.Equal(int.MaxValue, game.Host.Settings.GetInt("LvlNo"));
+        Assert.Equal(int.MaxValue, LevelManager.Instance!.CurrentLevel);
+    }
+
     [Fact]
     public void WinPanelStartsToSlideTwoSecondsAfterTheWin()
     {
@@ -39,10 +57,10 @@ public sealed class GameManagerTests
         Assert.Equal(0f, game.Ui.continuePanel.anchoredPosition.X);
     }
 
-    // Each slide is relative to where the panel is when it starts, so the second lands one width further on
-    // once the first has ended.
+    // Both wins count, but a slide goes to the panel's shown place wherever it is: the second leaves it there
+    // rather than a width further on, off the screen with its next button.
     [Fact]
-    public void TwoWinsAdvanceTwiceAndSlideTheWinPanelByTwoWidths()
+    public void TwoWinsAdvanceTwiceAndLeaveTheWinPanelAtItsShownPlace()
     {
         using var game = new FlowFixture(width: 1080, height: 1920);
         game.Driver.Step();
@@ -54,7 +72,7 @@ public sealed class GameManagerTests
 
         Assert.Equal(3, game.Host.Settings.GetInt("LvlNo"));
         Assert.Equal(3, game.Host.Settings.GetInt("currentLevel"));
-        Assert.Equal(-1080f, game.Ui.continuePanel!.anchoredPosition.X, 2);
+        Assert.Equal(Vector2.Zero, game.Ui.continuePanel!.anchoredPosition);
     }
 
     [Fact]

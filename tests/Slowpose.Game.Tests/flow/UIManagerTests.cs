@@ -28,6 +28,18 @@ public sealed class UIManagerTests
         Assert.Equal("Level 11", game.Ui.lvlTxt!.text);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-7)]
+    public void AStoredLevelNumberBelowOneIsShownAsOneAndSaidOnce(int stored)
+    {
+        using var game = new FlowFixture(beforeBoot: host => host.Settings.SetInt("LvlNo", stored), expectedError: "the saved \"LvlNo\"");
+
+        Assert.Equal("Level 1", UiText(game, "Menu level number"));
+        Assert.Equal(1, game.Host.Settings.GetInt("LvlNo"));
+        Assert.Equal([$"the saved \"LvlNo\" is {stored}; levels start at 1, so the level shown is 1"], game.Log.Errors);
+    }
+
     [Fact]
     public void ResultPanelsRestOneCanvasAwayAndShowingBringsThemBack()
     {
@@ -137,7 +149,7 @@ public sealed class UIManagerTests
     }
 
     [Fact]
-    public void NextPressedWhileTheWinPanelSlidesInHidesItFromWhereItStopped()
+    public void NextPressedWhileTheWinPanelSlidesInHidesItAtItsRestingPlace()
     {
         using var game = new FlowFixture(width: 1080, height: 1920);
         game.Driver.Step();
@@ -146,13 +158,78 @@ public sealed class UIManagerTests
         game.Driver.StepSeconds(0.25f);
 
         game.Driver.PressAt(FlowFixture.OnScreen(ui.continueBtn!));
-        float atClick = ui.continuePanel!.anchoredPosition.X;
-        Assert.InRange(atClick, 1f, 1079f);
+        Assert.InRange(ui.continuePanel!.anchoredPosition.X, 1f, 1079f);
         game.Driver.Release();
         game.Driver.StepSeconds(1f);
 
-        Assert.Equal(atClick + 1080, ui.continuePanel.anchoredPosition.X, 3);
+        Assert.Equal(new Vector2(1080, 0), ui.continuePanel.anchoredPosition);
         Assert.Equal("level01", game.Host.Scenes.ActiveSceneName);
+    }
+
+    /// <summary>Three rounds of a result panel shown, then its button tapped twice within the slide away: the
+    /// panel rests at its hidden place after each round and comes back exactly to its shown place.</summary>
+    [Theory]
+    [InlineData("next")]
+    [InlineData("replay")]
+    public void DoubleTapsWithinTheSlideNeverMoveAPanelOffItsPlaces(string which)
+    {
+        using var game = new FlowFixture(width: 1080, height: 1920);
+        game.Driver.Step();
+        UIManager ui = game.Ui;
+        bool next = which == "next";
+        UIRectangle panel = next ? ui.continuePanel! : ui.LoosePanel!;
+        UIButton button = next ? ui.continueBtn! : ui.LooseBtn!;
+        var hidden = next ? new Vector2(1080, 0) : new Vector2(0, 1920);
+
+        for (int round = 0; round < 3; round++)
+        {
+            if (next)
+            {
+                ui.ShowWinpanel();
+            }
+            else
+            {
+                ui.ShowLoosepanel();
+            }
+
+            game.Driver.StepSeconds(0.6f);
+            Assert.Equal(Vector2.Zero, panel.anchoredPosition);
+            int loads = game.Host.Scenes.LoadsServed;
+            game.Tap(button);
+            game.Tap(button);
+            game.Driver.Step();
+            Assert.Equal(loads + 2, game.Host.Scenes.LoadsServed);
+            game.Driver.StepSeconds(0.6f);
+            Assert.Equal(hidden, panel.anchoredPosition);
+        }
+    }
+
+    [Fact]
+    public void AResizeDuringASlideLeavesThePanelAtItsPlaceOnTheNewCanvas()
+    {
+        using var game = new FlowFixture(width: 540, height: 960);
+        game.Driver.Step();
+        UIManager ui = game.Ui;
+        ui.ShowLoosepanel();
+        ui.ShowWinpanel();
+        game.Driver.StepSeconds(0.25f);
+
+        game.Driver.ScreenWidth = 1920;
+        game.Driver.ScreenHeight = 1080;
+        game.Driver.Step();
+        Assert.Equal(Vector2.Zero, ui.LoosePanel!.anchoredPosition);
+        ui.HideLoosepanel();
+        game.Driver.StepSeconds(0.25f);
+        game.Driver.ScreenWidth = 540;
+        game.Driver.ScreenHeight = 960;
+        game.Driver.StepSeconds(0.5f);
+
+        Vector2 canvas = ui.uiCanvas!.Size;
+        Assert.Equal(new Vector2(0, canvas.Y), ui.LoosePanel.anchoredPosition);
+        Assert.Equal(Vector2.Zero, ui.continuePanel!.anchoredPosition);
+        ui.ShowLoosepanel();
+        game.Driver.StepSeconds(0.6f);
+        Assert.Equal(Vector2.Zero, ui.LoosePanel.anchoredPosition);
     }
 
     private static string UiText(FlowFixture game, string objectName) =>

@@ -3,93 +3,209 @@ using Slowpose.Host;
 
 namespace Slowpose.Game.Tests;
 
-/// <summary>The drag maths of a posing handle, driven by hooks on a headless host at 1/60 s and 1080 pixels wide.</summary>
+/// <summary>
+/// The drag of a posing handle on a headless host, 1080 x 1920: the handle sits where the pointer's ray meets its
+/// drag plane (plus the offset at the press), so the ring stays under the pointer.
+/// </summary>
 public sealed class HandleDragTests
 {
-    private const float Sixth = 1f / 6f;
-    private static readonly Vector2 GrabPoint = new(500, 700);
+    private static readonly Vector2 Stroke = new(230, -170);
 
-    private static (TestLevel Level, IkTargetInteraction Handle) NewHandle()
+    public enum View
+    {
+        Front,
+        Side,
+        Quarter,
+    }
+
+    /// <summary>A handle at the origin whose target (the bone, two units up) is far enough that drags never snap.</summary>
+    private static (TestLevel Level, IkTargetInteraction Handle) NewHandle(View view = View.Front)
     {
         var level = new TestLevel(handleCount: 1);
+        // The level's virtual cameras would take the main camera over; these views hold it still.
+        level.Runner.cam!.Enabled = false;
+        level.Runner.failCam!.Enabled = false;
+        Transform camera = level.Camera.Transform;
+        (camera.Position, Vector3 forward) = view switch
+        {
+            View.Side => (new Vector3(8, 0.5f, 0.3f), new Vector3(-1, 0, 0)),
+            View.Quarter => (new Vector3(5, 4, -5), new Vector3(-5, -4, 5)),
+            _ => (new Vector3(0, 0, -10), Vector3.UnitZ),
+        };
+        camera.Rotation = CameraMath.LookRotation(forward, Vector3.UnitY);
         level.Driver.Step();
         IkTargetInteraction handle = level.Handle(0);
-        // The target is the bone, two units up: far enough that these drags never snap.
         handle.ResetFinalToBone();
         return (level, handle);
     }
 
-    private static Vector3 Drag(TestLevel level, IkTargetInteraction handle, Vector2 pixels)
+    private static void SetPlanes(IkTargetInteraction handle, bool xy, bool yz, bool xz)
     {
-        Vector3 before = handle.Transform.Position;
-        level.Grab(handle, GrabPoint);
-        level.Driver.DragTo(GrabPoint + pixels);
-        return handle.Transform.Position - before;
+        handle.xy = xy;
+        handle.yz = yz;
+        handle.xz = xz;
     }
 
-    private static void AssertMove(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    private static Vector2 OnScreen(TestLevel level, Vector3 world)
+    {
+        Vector3 p = level.Camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static Vector2 Ring(IkTargetInteraction handle)
+    {
+        Vector3 p = handle.imgIKHandle!.Transform.Position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Presses on the ring and moves the pointer by <paramref name="stroke"/> in <paramref name="frames"/>
+    /// even steps; returns where the pointer ends.</summary>
+    private static Vector2 StrokeFromRing(TestLevel level, IkTargetInteraction handle, Vector2 stroke, int frames = 10)
+    {
+        Vector2 press = OnScreen(level, handle.Transform.Position);
+        level.Grab(handle, press);
+        level.Driver.DragTo(press + stroke, frames);
+        return press + stroke;
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual, float pixels) =>
+        Assert.True(Vector2.Distance(expected, actual) <= pixels, $"expected {expected}, got {actual}");
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 
     [Theory]
-    [InlineData(true, false, false, 108, 0, 1, 0, 0)]
-    [InlineData(true, false, false, 0, 108, 0, 1, 0)]
-    [InlineData(false, true, false, 108, 0, 0, 0, 1)]
-    [InlineData(false, true, false, 0, 108, 0, 1, 0)]
-    [InlineData(false, false, true, 108, 0, 1, 0, 0)]
-    [InlineData(false, false, true, 0, 108, 0, 0, 1)]
-    [InlineData(false, false, false, 108, 108, 0, 0, 0)]
-    [InlineData(true, true, true, 108, 108, 2, 2, 2)]
-    [InlineData(true, false, false, -108, -54, -1, -0.5f, 0)]
-    public void ADragFrameMovesByTheDeltaInScreenWidthsOnEachPlaneSet(
-        bool xy, bool yz, bool xz, float px, float py, float sixthsX, float sixthsY, float sixthsZ)
+    [InlineData(30, View.Front)]
+    [InlineData(60, View.Front)]
+    [InlineData(120, View.Front)]
+    [InlineData(144, View.Front)]
+    [InlineData(30, View.Side)]
+    [InlineData(60, View.Side)]
+    [InlineData(120, View.Side)]
+    [InlineData(144, View.Side)]
+    public void TheRingStaysUnderThePointerAtEveryFrameRate(int framesPerSecond, View view)
     {
-        (TestLevel level, IkTargetInteraction handle) = NewHandle();
+        (TestLevel level, IkTargetInteraction handle) = NewHandle(view);
         using (level)
         {
-            handle.xy = xy;
-            handle.yz = yz;
-            handle.xz = xz;
-            Vector3 moved = Drag(level, handle, new Vector2(px, py));
-            AssertMove(new Vector3(sixthsX, sixthsY, sixthsZ) * Sixth, moved);
-            Assert.Equal(new Vector2(px, py) / TestLevel.ScreenWidth, handle.MouseDelta);
+            level.Driver.FrameTime = 1f / framesPerSecond;
+            level.Host.Time.TimeScale = 0.2f;
+            SetPlanes(handle, xy: view == View.Front, yz: view == View.Side, xz: false);
+            Vector2 press = OnScreen(level, handle.Transform.Position);
+            level.Grab(handle, press);
+            // The same stroke, whatever the frame rate: the pointer crosses it in 0.3 s.
+            int frames = level.Driver.FramesFor(0.3f);
+            for (int i = 1; i <= frames; i++)
+            {
+                level.Driver.DragTo(press + (Stroke * (i / (float)frames)));
+                AssertNear(level.Driver.Pointer, Ring(handle), 4f);
+            }
+
+            Vector3 plane = view == View.Front ? Vector3.UnitZ : Vector3.UnitX;
+            Assert.Equal(0f, Vector3.Dot(handle.Transform.Position, plane), 3);
         }
     }
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(0.2f)]
-    public void DragSpeedIgnoresTheTimeScale(float timeScale)
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, true)]
+    [InlineData(false, false, false)]
+    public void EachPlaneFollowsThePointerAndSetPlanesAddUp(bool xy, bool yz, bool xz)
     {
-        (TestLevel level, IkTargetInteraction handle) = NewHandle();
+        Vector3 expected = Vector3.Zero;
+        foreach ((bool set, Vector3 normal) in new[] { (xy, Vector3.UnitZ), (yz, Vector3.UnitX), (xz, Vector3.UnitY) })
+        {
+            if (set)
+            {
+                expected += SinglePlaneMove(normal);
+            }
+        }
+
+        (TestLevel level, IkTargetInteraction handle) = NewHandle(View.Quarter);
         using (level)
         {
-            handle.xy = true;
-            level.Host.Time.TimeScale = timeScale;
-            AssertMove(new Vector3(Sixth, 0, 0), Drag(level, handle, new Vector2(108, 0)));
+            SetPlanes(handle, xy, yz, xz);
+            StrokeFromRing(level, handle, Stroke);
+            AssertNear(expected, handle.Transform.Position);
+        }
+    }
+
+    /// <summary>A stroke on one plane seen from three-quarters: the ring ends under the pointer, on the plane.</summary>
+    private static Vector3 SinglePlaneMove(Vector3 normal)
+    {
+        (TestLevel level, IkTargetInteraction handle) = NewHandle(View.Quarter);
+        using (level)
+        {
+            SetPlanes(handle, normal == Vector3.UnitZ, normal == Vector3.UnitX, normal == Vector3.UnitY);
+            Vector2 end = StrokeFromRing(level, handle, Stroke);
+            AssertNear(end, Ring(handle), 0.5f);
+            Assert.Equal(0f, Vector3.Dot(handle.Transform.Position, normal), 3);
+            Assert.True(handle.Transform.Position.Length() > 0.3f);
+            return handle.Transform.Position;
         }
     }
 
     [Fact]
-    public void TheDefaultPointerScaleOfZeroMovesNothing()
-    {
-        (TestLevel level, IkTargetInteraction handle) = NewHandle();
-        using (level)
-        {
-            handle.xy = true;
-            level.Puzzle.multiplyMouseVector = Vector2.Zero;
-            Assert.Equal(Vector3.Zero, Drag(level, handle, new Vector2(300, 300)));
-        }
-    }
-
-    [Fact]
-    public void APointerScaleWeighsEachAxis()
+    public void ThePointerFactorWeighsTheMotionPerAxis()
     {
         (TestLevel level, IkTargetInteraction handle) = NewHandle();
         using (level)
         {
             handle.xy = true;
             level.Puzzle.multiplyMouseVector = new Vector2(2, 0.5f);
-            AssertMove(new Vector3(2, 0.5f, 0) * Sixth, Drag(level, handle, new Vector2(108, 108)));
+            Vector2 press = OnScreen(level, handle.Transform.Position);
+            StrokeFromRing(level, handle, new Vector2(100, 100));
+            AssertNear(press + new Vector2(200, 50), Ring(handle), 0.5f);
+            Assert.Equal(new Vector2(200, 50) / 10f / TestLevel.ScreenWidth, handle.MouseDelta);
+        }
+    }
+
+    [Fact]
+    public void TheDefaultPointerFactorOfZeroMovesNothing()
+    {
+        (TestLevel level, IkTargetInteraction handle) = NewHandle();
+        using (level)
+        {
+            handle.xy = true;
+            level.Puzzle.multiplyMouseVector = Vector2.Zero;
+            StrokeFromRing(level, handle, new Vector2(300, 300));
+            AssertNear(Vector3.Zero, handle.Transform.Position);
+        }
+    }
+
+    [Fact]
+    public void APlaneSeenEdgeOnMovesNothingAndBreaksNothing()
+    {
+        (TestLevel level, IkTargetInteraction handle) = NewHandle(View.Front);
+        using (level)
+        {
+            SetPlanes(handle, xy: false, yz: true, xz: false);
+            StrokeFromRing(level, handle, Stroke);
+            AssertNear(Vector3.Zero, handle.Transform.Position);
+        }
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.2f)]
+    public void AHeldHandleRunsOnWithTheRunnerUnderAStillPointer(float timeScale)
+    {
+        (TestLevel level, IkTargetInteraction handle) = NewHandle();
+        using (level)
+        {
+            handle.xy = true;
+            level.Host.Time.TimeScale = timeScale;
+            RunningBody body = level.Runner.SceneObject.AddComponent<RunningBody>();
+            handle.Transform.SetParent(body.Transform);
+            Vector2 end = StrokeFromRing(level, handle, Stroke);
+            level.Driver.Step(30);
+            AssertNear(end, Ring(handle), 0.5f);
+            Assert.Equal(body.Transform.Position.Z, handle.Transform.Position.Z, 3);
         }
     }
 
@@ -100,10 +216,10 @@ public sealed class HandleDragTests
         using (level)
         {
             handle.xy = true;
-            level.Driver.MovePointer(GrabPoint);
+            level.Driver.MovePointer(new Vector2(500, 700));
             level.Driver.Step();
             ((Component)handle).onPointerDown();
-            level.Driver.MovePointer(GrabPoint + new Vector2(200, 0));
+            level.Driver.MovePointer(new Vector2(700, 700));
             level.Driver.Step(3);
             Assert.True(handle.IsDragging);
             Assert.Equal(Vector3.Zero, handle.Transform.Position);
@@ -111,24 +227,25 @@ public sealed class HandleDragTests
     }
 
     [Fact]
-    public void ReleasingKeepsThePlaceAndANewPressContinuesFromThere()
+    public void ReleasingKeepsThePlaceAndANewPressTakesTheHandleWithoutAJump()
     {
         (TestLevel level, IkTargetInteraction handle) = NewHandle();
         using (level)
         {
             handle.xy = true;
-            Drag(level, handle, new Vector2(108, 0));
+            Vector2 end = StrokeFromRing(level, handle, Stroke);
             level.Driver.Release();
             ((Component)handle).onPointerUp();
             level.Driver.MovePointer(new Vector2(20, 20));
             level.Driver.Step(5);
             Assert.False(handle.IsDragging);
-            AssertMove(new Vector3(Sixth, 0, 0), handle.Transform.Position);
+            AssertNear(end, Ring(handle), 0.5f);
 
-            // Grabbing again at a different spot does not jump: only the new motion counts.
-            level.Grab(handle, new Vector2(20, 20));
-            level.Driver.DragTo(new Vector2(128, 20));
-            AssertMove(new Vector3(2 * Sixth, 0, 0), handle.Transform.Position);
+            // Taken again a little off its centre: the ring keeps that offset from the pointer.
+            Vector2 grab = end + new Vector2(12, -9);
+            level.Grab(handle, grab);
+            level.Driver.DragTo(grab + new Vector2(-300, 120), frames: 6);
+            AssertNear(end + new Vector2(-300, 120), Ring(handle), 1f);
         }
     }
 
@@ -177,7 +294,7 @@ public sealed class HandleDragTests
     }
 
     [Fact]
-    public void WithoutACameraTheMarkersStayButTheDragWorks()
+    public void WithoutACameraThereIsNoRayToFollowAndNothingBreaks()
     {
         (TestLevel level, IkTargetInteraction handle) = NewHandle();
         using (level)
@@ -185,7 +302,10 @@ public sealed class HandleDragTests
             handle.xy = true;
             level.Camera.SceneObject.Destroy();
             Vector3 marker = handle.imgIKHandle!.Transform.Position;
-            AssertMove(new Vector3(Sixth, 0, 0), Drag(level, handle, new Vector2(108, 0)));
+            level.Grab(handle, new Vector2(540, 960));
+            level.Driver.DragTo(new Vector2(800, 500), frames: 5);
+            Assert.True(handle.IsDragging);
+            Assert.Equal(Vector3.Zero, handle.Transform.Position);
             Assert.Equal(marker, handle.imgIKHandle.Transform.Position);
         }
     }
@@ -203,13 +323,11 @@ public sealed class HandleDragTests
             // screen (a press outside the screen is no press).
             level.Camera.Transform.Position = new Vector3(0, 0, -5);
             handle.Transform.Position = new Vector3(1.2f, 0, 0);
-            Vector3 start = handle.Transform.Position;
-            Vector3 screen = level.Camera.WorldToScreenPoint(start);
-            var onHandle = new Vector2(screen.X, screen.Y);
+            Vector2 onHandle = OnScreen(level, handle.Transform.Position);
             level.Driver.PressAt(onHandle);
             Assert.True(handle.IsDragging);
-            level.Driver.DragTo(onHandle + new Vector2(108, 0));
-            AssertMove(new Vector3(Sixth, 0, 0), handle.Transform.Position - start);
+            level.Driver.DragTo(onHandle + new Vector2(-108, 40), frames: 4);
+            AssertNear(onHandle + new Vector2(-108, 40), Ring(handle), 0.5f);
             level.Driver.Release();
             Assert.False(handle.IsDragging);
         }

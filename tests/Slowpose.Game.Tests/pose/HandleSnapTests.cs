@@ -78,17 +78,21 @@ public sealed class HandleSnapTests
     }
 
     [Fact]
-    public void TheInPlaceColourShowsForTheSnapFrameOnlyThenTheFadeTakesOver()
+    public void ThePlacedColourHoldsFromTheSnapUntilTheFadeIsOver()
     {
         (TestLevel level, IkTargetInteraction handle) = HandleNearTarget(0.05f);
         using (level)
         {
             GrabAndHold(level, handle);
-            Assert.Equal(InPlace, handle.imgIKHandle!.color);
-            level.Driver.Step();
-            Color fading = handle.imgIKHandle.color;
-            Assert.Equal((OutOfPlace.r, OutOfPlace.g, OutOfPlace.b), (fading.r, fading.g, fading.b));
-            Assert.InRange(fading.a, 0.01f, 0.99f);
+            UIImage marker = handle.imgIKHandle!;
+            Assert.Equal(InPlace, marker.color);
+            for (int frame = 0; frame < 30 && marker.color.a > 0f; frame++)
+            {
+                level.Driver.Step();
+                Assert.Equal((InPlace.r, InPlace.g, InPlace.b), (marker.color.r, marker.color.g, marker.color.b));
+            }
+
+            Assert.Equal(0f, marker.color.a);
         }
     }
 
@@ -204,5 +208,34 @@ public sealed class HandleSnapTests
         Assert.Equal(Vector3.Zero, handle.defaultIKPRS.position);
         level.Driver.Step(2);
         Assert.Equal(new Vector3(2, 3, 4), handle.defaultIKPRS.position);
+    }
+
+    [Theory]
+    [Trait("Needs", "tweens")]
+    [InlineData(0.2f)]
+    [InlineData(1f)]
+    public void ASnapWhileTheRunnerRunsOnEndsOnTheBoneAndStaysThere(float timeScale)
+    {
+        (TestLevel level, IkTargetInteraction handle) = HandleNearTarget(0.15f);
+        using (level)
+        {
+            // The handle rides on the runner and the bone on a figure that keeps pace with it, as in a level.
+            level.Host.Time.TimeScale = timeScale;
+            RunningBody runner = level.Runner.SceneObject.AddComponent<RunningBody>();
+            RunningBody figure = level.DefaultFigure.SceneObject.AddComponent<RunningBody>();
+            handle.Transform.SetParent(runner.Transform);
+            handle.boneTra!.SetParent(figure.Transform);
+            GrabAndHold(level, handle);
+            Assert.True(handle.isInPlace);
+            level.Driver.StepSeconds(0.3f);
+            Assert.True(Vector3.Distance(handle.boneTra.Position, handle.Transform.Position) < 0.01f);
+            for (int i = 0; i < 60; i++)
+            {
+                level.Driver.Step();
+                Assert.True(Vector3.Distance(handle.boneTra.Position, handle.Transform.Position) < 0.01f);
+            }
+
+            Assert.True(runner.Transform.Position.Z > 1f);
+        }
     }
 }

@@ -3,7 +3,8 @@ using Slowpose.Host;
 
 namespace Slowpose.Desktop.Tests;
 
-/// <summary>The bot plays the first level in a real window, each frame drawn as the game draws it.</summary>
+/// <summary>The bot plays the first level in a real window, each frame drawn as the game draws it: it misses the
+/// first wall, so that a collapse is drawn too, then wins on the replay.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class WindowedFrameTests
 {
@@ -21,17 +22,17 @@ public sealed class WindowedFrameTests
     /// delegates then), so the level is played once before, on a host of its own, as a session's earlier levels
     /// would have done. The measured play switches between the two qualities as it goes.</summary>
     [SkippableFact]
-    public void A_running_or_posing_frame_allocates_nothing_when_drawn_too_at_either_quality()
+    public void Drawing_a_frame_allocates_nothing_at_either_quality()
     {
         window.SkipWithoutWindow("the windowed frame's allocations");
-        PlayLevelOne(switchEvery: 0, out _);
-        PlayLevelOne(switchEvery: 90, out DrawnFrames drawn);
-        Assert.True(drawn.Posing > 60, $"only {drawn.Posing} posing frames were drawn");
+        PlayLevelOne(switchEvery: 0, plays: 1, out _);
+        PlayLevelOne(switchEvery: 90, plays: 2, out DrawnFrames drawn);
+        Assert.True(drawn.Posing > 60 && drawn.Ragdoll > 60, $"only {drawn.Posing} posing and {drawn.Ragdoll} ragdoll frames were drawn");
         Assert.True(drawn.Switches >= 4, $"the quality switched only {drawn.Switches} times");
         Assert.True(drawn.Faults.Count == 0, string.Join("; ", drawn.Faults));
     }
 
-    private static void PlayLevelOne(int switchEvery, out DrawnFrames drawn)
+    private static void PlayLevelOne(int switchEvery, int plays, out DrawnFrames drawn)
     {
         string data = Directory.CreateTempSubdirectory("slowpose-window-frames").FullName;
         try
@@ -43,10 +44,12 @@ public sealed class WindowedFrameTests
             using var view = new WindowView(content, UiFont.FindBoldSans());
             driver.Host.Boot();
             drawn = new DrawnFrames(driver.Host, view, switchEvery);
-            var run = new HeadlessLevelRun(driver, new LevelBot(driver.Host)) { Observer = drawn };
-            IReadOnlyList<LevelResult> results = run.PlayLevels(1);
+            var run = new HeadlessLevelRun(driver, new LevelBot(driver.Host) { MissFirstWall = true }) { Observer = drawn };
+            IReadOnlyList<LevelResult> results = run.PlayLevels(plays);
 
-            Assert.True(results[0].Won, "the bot did not win level 1 in the window");
+            Assert.Equal(plays, results.Count);
+            Assert.False(results[0].Won);
+            Assert.True(plays == 1 || results[1].Won, "the bot did not win level 1 in the window");
             Assert.InRange(view.DrawCalls, 1, 1000);
         }
         finally
@@ -55,17 +58,19 @@ public sealed class WindowedFrameTests
         }
     }
 
-    /// <summary>Draws every frame after the host's and notes each running or posing frame that allocated, the frames
-    /// that switch quality among them.</summary>
+    /// <summary>Draws every frame after the host's and notes each frame whose drawing allocated, the frames that
+    /// switch quality among them. What the host's frame allocates is the headless tests' business: drawing must
+    /// add nothing to it, in any phase.</summary>
     private sealed class DrawnFrames(GameHost host, WindowView view, int switchEvery) : IFrameObserver
     {
-        private long before;
         private int loadsBefore;
         private int frame;
 
         public List<string> Faults { get; } = new();
 
         public int Posing { get; private set; }
+
+        public int Ragdoll { get; private set; }
 
         public int Switches { get; private set; }
 
@@ -78,11 +83,11 @@ public sealed class WindowedFrameTests
             }
 
             loadsBefore = host.Scenes.LoadsServed;
-            before = GC.GetAllocatedBytesForCurrentThread();
         }
 
         public void AfterFrame()
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             string? error = view.Draw(host, null);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.Null(error);
@@ -90,9 +95,10 @@ public sealed class WindowedFrameTests
             bool load = host.Scenes.LoadsServed != loadsBefore;
             frame++;
             Posing += phase == FramePhase.Posing ? 1 : 0;
-            if (frame > SettleFrames && !load && phase != FramePhase.Ragdoll && bytes != 0)
+            Ragdoll += phase == FramePhase.Ragdoll ? 1 : 0;
+            if (frame > SettleFrames && !load && bytes != 0)
             {
-                Faults.Add($"frame {frame} ({phase}) allocated {bytes} B");
+                Faults.Add($"frame {frame} ({phase}) allocated {bytes} B in drawing");
             }
         }
     }

@@ -40,7 +40,7 @@ public sealed class WindowBench
 
     public void Write(RenderQuality quality, int width, int height, TextWriter output, string? json)
     {
-        BenchReport report = BenchReport.From(Recorder, 0, 0);
+        BenchReport report = BenchReport.From(Recorder, 0);
         BenchReportWriter.WriteTable(report, output);
         if (json is not null)
         {

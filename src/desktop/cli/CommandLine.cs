@@ -27,6 +27,7 @@ public static class CommandLine
         ("--bench", null, "with --bot --levels N: time every frame and print the figures (window or --headless)"),
         ("--json", "FILE", "write the run's report to FILE as JSON"),
         ("--record-audio", "FILE", "write every sound the run played to FILE as a WAV"),
+        ("--version", null, "print the game's version and quit"),
         ("--help", null, "show this list"),
     ];
 
@@ -144,6 +145,7 @@ public static class CommandLine
             case "--json": o = o with { Json = value }; break;
             case "--record-audio": o = o with { RecordAudio = value }; break;
             case "--help": o = o with { Help = true }; break;
+            case "--version": o = o with { Version = true }; break;
             case "--frames":
                 if (!TryPositive(value!, out int frames))
                 {

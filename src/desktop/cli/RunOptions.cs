@@ -58,6 +58,8 @@ public sealed record RunOptions
 
     public bool Help { get; init; }
 
+    public bool Version { get; init; }
+
     /// <summary>The number of frames this run plays: <see cref="Frames"/>, else the headless default, else no limit.</summary>
     public int FrameLimit => Frames ?? (Headless ? DefaultHeadlessFrames : int.MaxValue);
 }

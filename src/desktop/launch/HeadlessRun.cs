@@ -9,13 +9,6 @@ public static class HeadlessRun
 {
     public static int Run(RunOptions options, HostOptions hostOptions, int startIndex, IFrameObserver? observer = null)
     {
-        int warmUpPlays = 0;
-        if (options.Bench)
-        {
-            // Measured frames then run on compiled code, as a windowed game's do after its start-up warm-up.
-            warmUpPlays = BenchWarmUp.Run(hostOptions.Scenes, hostOptions.ContentFolder!, startIndex, options.Width, options.Height);
-        }
-
         using var driver = GameSetup.CreateHeadless(hostOptions, options.Width, options.Height);
 
         // The game logs an error and plays on; only tests stop at one.
@@ -33,7 +26,7 @@ public static class HeadlessRun
         int exit = ExitCode.Ok;
         if (options.Bench)
         {
-            exit = BenchRun.Play(driver, options, bootTicks, warmUpPlays, Console.Out);
+            exit = BenchRun.Play(driver, options, bootTicks, Console.Out);
         }
         else if (options.Bot)
         {

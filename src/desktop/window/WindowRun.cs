@@ -87,6 +87,11 @@ public static class WindowRun
             string? shot = shots?.ShotForThisFrame();
             List<UiDrawCommand>? extra = bot is null ? null : mark.For(bot.Bot.Pointer, GameWindow.Width);
             failure ??= view.Draw(session.Host, shot ?? screenshot, extra);
+            if (frame == 0)
+            {
+                FirstFrameMark.Write();
+            }
+
             speakers ??= new SpeakerStart();
             speakers.AttachWhenReady(session.Host);
             if (frame > 0)

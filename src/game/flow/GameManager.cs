@@ -42,6 +42,7 @@ public sealed class GameManager : Component
         levels.CurrentLevel = LevelNumbers.Next(levels.CurrentLevel);
         Host.Tweens.DelayedCall(2f, showWinPanel, SceneObject);
         UIManager.instance!.lvlTxt!.SceneObject.SetActive(false);
+        UIManager.instance.winCoins?.Award();
     }
 
     /// <summary>The level is lost; only the first call of a level acts.</summary>

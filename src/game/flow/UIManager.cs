@@ -39,6 +39,9 @@ public sealed class UIManager : Component
     /// <summary>Set by each button; nothing reads it.</summary>
     public bool start;
 
+    /// <summary>The coins a win earns, on the win card; optional.</summary>
+    public CoinReward? winCoins;
+
     private const float SlideTime = 0.5f;
     private const float RunnerStartDelay = 0.5f;
 

@@ -4,13 +4,21 @@ namespace Slowpose.Host;
 
 public sealed partial class CameraSystem
 {
-    /// <summary>Frame step: the camera brain picks the live virtual camera and eases the main camera to it.</summary>
+    /// <summary>Frame step: the camera brain picks the live virtual camera and eases the main camera to it; a
+    /// shake is laid over the result.</summary>
     internal void Update()
+    {
+        Camera? main = Main is not null && SceneObject.IsAlive(Main.SceneObject) ? Main : null;
+        TakeShakeOff(main);
+        Drive(main);
+        PutShakeOn(main, Host.Time.UnscaledDeltaTime);
+    }
+
+    private void Drive(Camera? main)
     {
         float dt = Host.Time.UnscaledDeltaTime;
         bool cut = Host.Scenes.LoadsServed != loadsSeen || !droveBefore;
         loadsSeen = Host.Scenes.LoadsServed;
-        Camera? main = Main is not null && SceneObject.IsAlive(Main.SceneObject) ? Main : null;
         VirtualCamera? live = PickLive();
         if (live != LiveCamera)
         {

@@ -18,6 +18,11 @@ public static class HeadlessRun
         {
             // As the window's start-up warm-up does on a worker, so that the levels measured read no file.
             (hostOptions.Scenes as SceneFileSource)?.ReadAhead();
+
+            // The start-up's garbage (the content check, the scene files read) goes before the measured run, so
+            // that the run's frames have the heap's whole first budget to themselves.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
         }
 
         long bootStart = Stopwatch.GetTimestamp();

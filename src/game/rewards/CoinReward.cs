@@ -27,7 +27,7 @@ public sealed class CoinReward : Component
 
     public string suffix = " coins";
 
-    private readonly List<SlowMotion> gates = new();
+    private readonly List<SlowMotion> gates = new(16);
     private Routine? counting;
 
     /// <summary>The coins of the last win.</summary>

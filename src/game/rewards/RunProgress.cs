@@ -20,7 +20,7 @@ public sealed class RunProgress : Component
 
     public SceneObject? showWith;
 
-    private readonly List<Collider> colliders = new();
+    private readonly List<Collider> colliders = new(256);
     private PlayerController? runner;
     private Vector3 start;
     private SceneObject? finish;

@@ -245,8 +245,10 @@ public sealed partial class LevelBot
         return null;
     }
 
+    /// <summary>A handle to place that the player can see: its ring shows (rings wait for the view to settle).</summary>
     private static bool IsLive(IkTargetInteraction h) =>
-        SceneObject.IsAlive(h) && h.col is { } col && col.IsActiveAndEnabled && !h.isInPlace;
+        SceneObject.IsAlive(h) && h.col is { } col && col.IsActiveAndEnabled && !h.isInPlace
+        && h.imgIKHandle is { Enabled: true };
 
     private static IkTargetInteraction? LastHandle()
     {

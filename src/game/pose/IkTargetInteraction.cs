@@ -143,44 +143,6 @@ public sealed partial class IkTargetInteraction : Component
         }
     }
 
-    protected override void onPointerDown()
-    {
-        // While the camera still swings into the window's view the markers are hidden, and a press on a handle
-        // the player cannot see is no grab.
-        if (!ViewSettled)
-        {
-            return;
-        }
-
-        canMove = true;
-        Host.Audio.Play(SoundCues.Grab);
-        prevMouosePos = ScaledPointer();
-        BeginDrag();
-        if (imgIKHandle is not null)
-        {
-            imgIKHandle.color = clrHandleOutPos;
-        }
-    }
-
-    protected override void onPointerUp() => canMove = false;
-
-    /// <summary>The camera has finished any move into a new view, so what the markers show is where things stay.</summary>
-    private bool ViewSettled => Host.Cameras.IsSettled;
-
-    /// <summary>A handle still to place shows its markers only once the view has settled: they pop in where they
-    /// will stay, and a press on a ring always catches its handle.</summary>
-    private void ShowMarkersOnceTheViewSettles()
-    {
-        if (col is not { Enabled: true } || imgIKHandle is null || boneHandle is null)
-        {
-            return;
-        }
-
-        bool settled = ViewSettled;
-        imgIKHandle.Enabled = settled;
-        boneHandle.Enabled = settled;
-    }
-
     private void CaptureDefaultPose() => defaultIKPRS.Set(Transform);
 
     private Vector2 ScaledPointer() => Host.Input.Position * Manager.multiplyMouseVector;

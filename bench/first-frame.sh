@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
-# Time to the first drawn frame: `slowpose --frames 1` against the bare window (the same window, one cleared frame),
-# both in one virtual X display of the same size, several runs each; prints both times and their ratio.
+# How long a start takes, to the first drawn frame (the program marks it itself, see FirstFrameMark) and to the
+# exit of `--frames 1`: the native release build against a bare Raylib-cs window built the same way (native), and
+# against the JIT build, each as a player's first start (a fresh data folder) and as a later one (the same folder
+# again). All in one virtual X display of the window's size, the programs taking turns run after run.
 #   bench/first-frame.sh [RUNS] [WxH]      (defaults: 15 runs, 540x960)
-# The two programs run in turn, each timed with date +%s%N.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 if [[ ${1:-} == --inside-display ]]; then
@@ -16,46 +17,78 @@ height=${size#*x}
 
 if [[ -z ${inside:-} ]]; then
     dotnet build src/desktop -c Release -v q -nologo >/dev/null
-    dotnet build bench/Slowpose.BareWindow -c Release -v q -nologo >/dev/null
+    dotnet publish src/desktop -c Release -r linux-x64 -v q -nologo >/dev/null
+    dotnet publish bench/Slowpose.BareWindow -c Release -r linux-x64 -v q -nologo >/dev/null
     # The compiler server stays behind after a build and keeps a core busy for a while: not during the timing.
     dotnet build-server shutdown >/dev/null 2>&1 || true
-    # Both programs in one virtual display of the window's size.
     exec xvfb-run -a -s "-screen 0 ${width}x${height}x24" "$PWD/bench/first-frame.sh" --inside-display "$runs" "$size"
 fi
 
-game=src/desktop/bin/Release/net10.0/slowpose
-bare=bench/Slowpose.BareWindow/bin/Release/net10.0/Slowpose.BareWindow
-data=$(mktemp -d)
-trap 'rm -rf "$data"' EXIT
+native=src/desktop/bin/Release/publish/slowpose
+jit=src/desktop/bin/Release/net10.0/slowpose
+bare=bench/Slowpose.BareWindow/bin/Release/publish/Slowpose.BareWindow
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+kept_native=$work/kept-native
+kept_jit=$work/kept-jit
+mkdir -p "$kept_native" "$kept_jit"
 
-GAME_CMD="$game --frames 1 --size $size --data-dir $data"
-BARE_CMD="$bare $width $height"
-
-# One bare run, then one game run, and so on: a machine whose load drifts during the measurement then slows both
-# alike, where two batches one after the other would put the drift into the ratio.
-time_ms() {
-    local start end
-    start=$(date +%s%N)
-    "$@" >/dev/null 2>&1
-    end=$(date +%s%N)
-    echo $(((end - start) / 1000000))
+# One timed start: "FIRST EXIT" in milliseconds from the launch, to the first-frame mark and to the exit.
+start_ms() {
+    local mark=$work/mark launched ended
+    rm -f "$mark"
+    launched=$(date +%s%N)
+    SLOWPOSE_FIRST_FRAME_MARK=$mark "$@" >/dev/null 2>&1
+    ended=$(date +%s%N)
+    if [[ ! -s $mark ]]; then
+        echo "no first-frame mark from: $*" >&2
+        exit 1
+    fi
+    awk -v l="$launched" -v e="$ended" -v m="$(cat "$mark")" 'BEGIN { printf "%.1f %.1f\n", (m * 1000 - l) / 1e6, (e - l) / 1e6 }'
 }
 
-median() { sort -n | awk '{ a[NR] = $1 } END { print a[int((NR + 1) / 2)] }'; }
+bare_run() { start_ms "$bare" "$width" "$height"; }
+game_run() { start_ms "$1" --frames 1 --size "$size" --data-dir "$2"; }
 
-# Two unmeasured runs each first: the disk cache, the shader cache and the display are then as warm as they are
-# for a player's second start.
+declare -A first exit_
+record() {
+    local name=$1 f e
+    read -r f e
+    first[$name]+="$f "
+    exit_[$name]+="$e "
+}
+
+# Unmeasured runs first: the disk cache, the shader cache and the display are then as warm as they are for a
+# player's second start (and the kept data folders have been made).
 for _ in 1 2; do
-    time_ms $BARE_CMD >/dev/null
-    time_ms $GAME_CMD >/dev/null
+    bare_run >/dev/null
+    game_run "$native" "$kept_native" >/dev/null
+    game_run "$jit" "$kept_jit" >/dev/null
 done
-bare_times=()
-game_times=()
 for ((i = 0; i < runs; i++)); do
-    bare_times+=("$(time_ms $BARE_CMD)")
-    game_times+=("$(time_ms $GAME_CMD)")
+    record bare < <(bare_run)
+    record native-later < <(game_run "$native" "$kept_native")
+    record native-first < <(game_run "$native" "$(mktemp -d -p "$work")")
+    record jit-later < <(game_run "$jit" "$kept_jit")
+    record jit-first < <(game_run "$jit" "$(mktemp -d -p "$work")")
 done
-bare_ms=$(printf '%s\n' "${bare_times[@]}" | median)
-game_ms=$(printf '%s\n' "${game_times[@]}" | median)
-awk -v b="$bare_ms" -v g="$game_ms" -v n="$runs" \
-    'BEGIN { printf "bare window %d ms, slowpose --frames 1 %d ms (medians of %d runs each, taken in turn); ratio %.2f\n", b, g, n, g / b }'
+
+median() { tr ' ' '\n' | grep . | sort -g | awk '{ a[NR] = $1 } END { print a[int((NR + 1) / 2)] }'; }
+bare_first=$(echo "${first[bare]}" | median)
+bare_exit=$(echo "${exit_[bare]}" | median)
+echo "Medians of $runs starts each, taken in turn, window $size:"
+printf '%-34s %12s %8s %12s %8s\n' "program" "first frame" "x bare" "to exit" "x bare"
+for name in bare native-later native-first jit-later jit-first; do
+    f=$(echo "${first[$name]}" | median)
+    e=$(echo "${exit_[$name]}" | median)
+    label=$name
+    case $name in
+        bare) label="bare window (native)" ;;
+        native-later) label="slowpose native, later start" ;;
+        native-first) label="slowpose native, first start" ;;
+        jit-later) label="slowpose JIT, later start" ;;
+        jit-first) label="slowpose JIT, first start" ;;
+    esac
+    awk -v l="$label" -v f="$f" -v e="$e" -v bf="$bare_first" -v be="$bare_exit" \
+        'BEGIN { printf "%-34s %9.0f ms %7.2fx %9.0f ms %7.2fx\n", l, f, f / bf, e, e / be }'
+done

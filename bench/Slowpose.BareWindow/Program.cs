@@ -22,7 +22,20 @@ public static class Program
         BeginDrawing();
         ClearBackground(new Color(135, 206, 235, 255));
         EndDrawing();
+        MarkFirstFrame();
         CloseWindow();
         return 0;
+    }
+
+    /// <summary>The game's first-frame mark (see its FirstFrameMark): the wall-clock time after the swap, in
+    /// microseconds since 1970, into the file SLOWPOSE_FIRST_FRAME_MARK names.</summary>
+    private static void MarkFirstFrame()
+    {
+        string? path = Environment.GetEnvironmentVariable("SLOWPOSE_FIRST_FRAME_MARK");
+        if (!string.IsNullOrEmpty(path))
+        {
+            long microseconds = (DateTime.UtcNow - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerMicrosecond;
+            File.WriteAllText(path, microseconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
     }
 }

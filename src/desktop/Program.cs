@@ -22,6 +22,12 @@ public static class Program
             return ExitCode.Ok;
         }
 
+        if (options.Version)
+        {
+            Console.Out.WriteLine("slowpose " + GameVersion.Text);
+            return ExitCode.Ok;
+        }
+
         try
         {
             return GameLauncher.Run(options);

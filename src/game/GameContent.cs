@@ -1,4 +1,3 @@
-using System.Reflection;
 using Slowpose.Host;
 
 namespace Slowpose.Game;
@@ -6,15 +5,16 @@ namespace Slowpose.Game;
 /// <summary>The game's content folder: its build list and scenes, and the check of every file in it.</summary>
 public static class GameContent
 {
-    /// <summary>Where the component types that scene files name live: the host's and the game's.</summary>
-    public static IReadOnlyList<Assembly> TypeAssemblies { get; } = [typeof(GameHost).Assembly, typeof(GameContent).Assembly];
+    /// <summary>The component types that scene files name: the game's, from the table written at build time (the
+    /// host's own table is always included).</summary>
+    public static IReadOnlyList<ContentTypeTable> TypeTables { get; } = [ContentTypes.Table];
 
     /// <summary>The scenes of the content folder, for a host to load.</summary>
-    public static ISceneSource Load(string contentFolder) => new SceneFileSource(contentFolder, TypeAssemblies);
+    public static ISceneSource Load(string contentFolder) => new SceneFileSource(contentFolder, TypeTables);
 
     /// <summary>One scene of the content folder on its own, as build index 0 (a lab scene).</summary>
     public static ISceneSource LoadSingleScene(string contentFolder, string sceneName) =>
-        new SceneFileSource(contentFolder, TypeAssemblies, [sceneName]);
+        new SceneFileSource(contentFolder, TypeTables, [sceneName]);
 
     /// <summary>Loads every file of the content folder and returns every fault found, one line each. Besides the
     /// files themselves, the boot scene's level count must match the level scenes of the build list.</summary>
@@ -27,16 +27,17 @@ public static class GameContent
         checkedScenes = null;
         if (!Directory.Exists(contentFolder))
         {
-            return ContentChecker.Check(contentFolder, TypeAssemblies);
+            return ContentChecker.Check(contentFolder, TypeTables);
         }
 
-        var source = new SceneFileSource(contentFolder, TypeAssemblies);
+        var source = new SceneFileSource(contentFolder, TypeTables);
         checkedScenes = source;
         var faults = new List<string>(ContentChecker.Check(source));
         faults.AddRange(ClipLibrary.Check(contentFolder));
         if (source.BuildList.Count > 0)
         {
             CheckLevelCount(source, faults);
+            LevelOverrideCheck.Run(source, source.BuildList[0], faults);
         }
 
         return faults;

@@ -120,7 +120,14 @@ public sealed partial class GameHost : IDisposable
         components.EndFrame();
     }
 
-    public void Dispose()
+    /// <summary>Shuts down without saving: the scenes are torn down and the data folder is given back.</summary>
+    public void Dispose() => ShutDown(saveSettings: false);
+
+    /// <summary>A clean end: the scenes are torn down first (what their <c>onDestroyed</c> hooks write is part of
+    /// the progress), then the settings are saved, then the data folder is given back.</summary>
+    public void Quit() => ShutDown(saveSettings: true);
+
+    private void ShutDown(bool saveSettings)
     {
         if (IsDisposed)
         {
@@ -133,5 +140,11 @@ public sealed partial class GameHost : IDisposable
         Routines.Clear();
         components.EndFrame();
         ShuttingDown?.Invoke();
+        if (saveSettings)
+        {
+            Settings.Save();
+        }
+
+        Settings.Dispose();
     }
 }

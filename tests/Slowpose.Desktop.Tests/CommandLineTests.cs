@@ -7,7 +7,7 @@ public sealed class CommandLineTests
     {
         CommandLineResult r = CommandLine.Parse([
             "--data-dir", "d", "--content", "c", "--editor", "--headless", "--frames", "90", "--size", "720x1280",
-            "--scene", "pose-lab", "--bot", "--levels", "3", "--check-content", "--bench", "--json", "out.json",
+            "--scene", "pose-lab", "--bot", "--levels", "3", "--check-content", "--bench", "--json", "out.json", "--version",
         ]);
 
         Assert.True(r.IsValid, r.Error);
@@ -27,6 +27,7 @@ public sealed class CommandLineTests
                 CheckContent = true,
                 Bench = true,
                 Json = "out.json",
+                Version = true,
             },
             r.Options);
     }
@@ -81,7 +82,7 @@ public sealed class CommandLineTests
         string help = CommandLine.HelpText;
 
         foreach (string flag in (string[])["--data-dir", "--content", "--editor", "--headless", "--frames", "--size",
-            "--screenshot", "--scene", "--bot", "--levels", "--check-content", "--bench", "--json", "--help"])
+            "--screenshot", "--scene", "--bot", "--levels", "--check-content", "--bench", "--json", "--version", "--help"])
         {
             Assert.Contains("  " + flag + " ", help, StringComparison.Ordinal);
         }

@@ -1,9 +1,11 @@
 """The runner and ghost prefab objects, as the scene loader reads them."""
 
-from skeleton import BONES, JOINT_SPHERES, RAGDOLL, SHAPES, kind, rest_position, BODY, SKIN, JOINT
+from skeleton import BONES, JOINT_SPHERES, RAGDOLL, RIDERS, SHAPES, kind, rest_position, BODY, SKIN, JOINT
 
 RUNNER_COLOURS = {BODY: "#FF5A5F", SKIN: "#FFE3C4", JOINT: "#C9404A"}
 GHOST_COLOUR = "#DDFBFF59"  # white-cyan at alpha 0.35
+
+RAGDOLL_DRAG = (0.6, 3.0)  # per second: speed, spin
 
 HANDLES = [
     ("handle.hand.L", "LeftHandHandle", "hand.L"),
@@ -47,8 +49,10 @@ def part_collider(bone):
 def ragdoll_components(bone):
     mass, parent, limits = RAGDOLL[bone]
     parts = [
+        # Drag lets the limp body settle within a second or two instead of rolling on.
         {"type": "RigidBody", "fields": {"mass": mass, "isKinematic": True, "useGravity": True,
-                                         "constraints": "FreezeAll"}},
+                                         "constraints": "FreezeAll", "drag": RAGDOLL_DRAG[0],
+                                         "angularDrag": RAGDOLL_DRAG[1]}},
         part_collider(bone),
     ]
     if parent is not None:
@@ -67,6 +71,8 @@ def bone_objects(colour_of, translucent, with_ragdoll):
             components.append(joint_renderer(name, colour_of(JOINT), translucent))
         if with_ragdoll and name in RAGDOLL:
             components.extend(ragdoll_components(name))
+        if with_ragdoll and name in RIDERS:
+            components.append(part_collider(name))
         objects.append({"id": name, "parent": "@" + (parent or "root"), "position": vec(position),
                         "components": components})
     return objects

@@ -65,6 +65,11 @@ RAGDOLL = {
 }
 
 
+# Hands and feet have no body of their own but are solid in the ragdoll: each carries a collider on its lower arm's or
+# lower leg's body, so a foot lands on the track instead of sinking into it.
+RIDERS = ["hand.L", "hand.R", "foot.L", "foot.R"]
+
+
 def kind(bone):
     """The bone's kind without its side: "upperArm.L" -> "upperArm"."""
     return bone.split(".")[0]

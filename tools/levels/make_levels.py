@@ -58,6 +58,7 @@ GAP = 7.5           # from a wall to the next opening gate
 FINISH_AFTER = 9.0  # from the last wall to the finish
 RAGDOLL = ["hips", "chest", "head", "upperArm.L", "lowerArm.L", "upperArm.R", "lowerArm.R",
            "upperLeg.L", "lowerLeg.L", "upperLeg.R", "lowerLeg.R"]
+RIDERS = ["hand.L", "hand.R", "foot.L", "foot.R"]  # solid in the ragdoll, carried by the lower arm's or leg's body
 
 
 def window_length(count):
@@ -89,11 +90,13 @@ def box(id_, position, size, color, collider=False, **keys):
 def world(length):
     """Ground, track, edges and stripes."""
     objs = [
-        obj("ground", [comp("MeshRenderer", shape="Plane", size=[120, 1, length + 160], color="#BFE8C8")],
+        # The grass is solid too, a slab whose top is the drawn plane, so a body that rolls off the track lies on it.
+        obj("ground", [comp("MeshRenderer", shape="Plane", size=[120, 1, length + 160], color="#BFE8C8"),
+                       comp("BoxCollider", size=[120, 1, length + 160], center=[0, -0.5, 0])],
             position=[0, -0.02, length / 2]),
         box("track", [0, -0.1, length / 2 - 2], [3.6, 0.2, length + 16], "#F5C983", collider=True),
-        box("edge.L", [-1.86, -0.06, length / 2 - 2], [0.14, 0.22, length + 16], "#E0AE66"),
-        box("edge.R", [1.86, -0.06, length / 2 - 2], [0.14, 0.22, length + 16], "#E0AE66"),
+        box("edge.L", [-1.86, -0.06, length / 2 - 2], [0.14, 0.22, length + 16], "#E0AE66", collider=True),
+        box("edge.R", [1.86, -0.06, length / 2 - 2], [0.14, 0.22, length + 16], "#E0AE66", collider=True),
     ]
     z = -8.0
     i = 0
@@ -210,7 +213,7 @@ def runner(first):
     return obj("runner", [
         comp("PlayerController", speed=5, canvas="@window", cam="@finishCam", failCam="@failCam",
              playerRagdollScript="@runner/root", animator="@runner/root", bipedIK="@runner/root"),
-        comp("PlayerRagdollScript", animator="@runner/root", RagdollParts=[f"@runner/{p}" for p in RAGDOLL],
+        comp("PlayerRagdollScript", animator="@runner/root", RagdollParts=[f"@runner/{p}" for p in RAGDOLL + RIDERS],
              ragdollRigidbodies=[f"@runner/{p}" for p in RAGDOLL], rb="@runner/root", col="@runner/root"),
     ], prefab="prefabs/runner.json", layer=2, position=[0, 0, 0],
         overrides={"root": {"LimbIkSolver": solver}})
@@ -218,10 +221,11 @@ def runner(first):
 
 def figures(first_pose):
     return [
-        obj("ghostRim", [comp("FollowTarget", targetTransform="@runner/root", followz=True)],
+        obj("ghostRim", [comp("FollowTarget", targetTransform="@runner/root", followz=True), comp("FigureFade")],
             prefab="prefabs/ghost-rim.json", name="Ghost rim", position=[0, 0, 0],
             overrides={"root": {"Animator": {"startState": first_pose}}}),
-        obj("ghost", [comp("FollowTarget", targetTransform="@runner/root", followz=True, changeBoneTra=True)],
+        obj("ghost", [comp("FollowTarget", targetTransform="@runner/root", followz=True, changeBoneTra=True),
+                      comp("FigureFade")],
             prefab="prefabs/ghost.json", name="Ghost", position=[0, 0, 0],
             overrides={"root": {"Animator": {"startState": first_pose}}}),
     ]

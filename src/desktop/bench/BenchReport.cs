@@ -7,16 +7,14 @@ namespace Slowpose.Desktop;
 /// <param name="Levels">Each level in the order played, with how it ended.</param>
 /// <param name="Total">Every frame of the run. Its gen0 count starts once the first scene load has been served.</param>
 /// <param name="BootLoadMs">The boot scene's load, made before the first frame.</param>
-/// <param name="WarmUpPlays">The throw-away plays before the run (see <see cref="BenchWarmUp"/>).</param>
 /// <param name="Allocating">Every steady-state frame that allocated, largest first.</param>
 public sealed record BenchReport(
     IReadOnlyList<(LevelResult Result, BenchFigures Figures)> Levels,
     BenchFigures Total,
     double BootLoadMs,
-    int WarmUpPlays,
     IReadOnlyList<AllocatingFrame> Allocating)
 {
-    public static BenchReport From(FrameRecorder recorder, long bootLoadTicks, int warmUpPlays)
+    public static BenchReport From(FrameRecorder recorder, long bootLoadTicks)
     {
         var levels = new List<(LevelResult, BenchFigures)>();
         foreach (LevelSpan span in recorder.Levels)
@@ -27,6 +25,6 @@ public sealed record BenchReport(
         int gen0 = GC.CollectionCount(0) - (recorder.Gen0AfterFirstLoad ?? GC.CollectionCount(0));
         long wall = Stopwatch.GetTimestamp() - recorder.RunStarted;
         BenchFigures total = BenchFigures.Of(recorder, 0, recorder.FrameCount, wall, gen0);
-        return new BenchReport(levels, total, bootLoadTicks * 1e3 / Stopwatch.Frequency, warmUpPlays, AllocatingFrame.Of(recorder));
+        return new BenchReport(levels, total, bootLoadTicks * 1e3 / Stopwatch.Frequency, AllocatingFrame.Of(recorder));
     }
 }

@@ -12,7 +12,6 @@ public static class BenchReportWriter
 
     public static void WriteTable(BenchReport report, TextWriter output)
     {
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"warm-up: {report.WarmUpPlays} throw-away plays to the first collapse before the run"));
         output.WriteLine(Header);
         foreach ((LevelResult result, BenchFigures figures) in report.Levels)
         {
@@ -70,7 +69,6 @@ public static class BenchReportWriter
         WriteFigures(json, report.Total);
         json.WriteNumber("median_load_ms", Round(report.Total.MedianLoadMs));
         json.WriteNumber("boot_load_ms", Round(report.BootLoadMs));
-        json.WriteNumber("warm_up_plays", report.WarmUpPlays);
         json.WriteEndObject();
         json.WriteStartArray("allocating_frames");
         foreach (AllocatingFrame f in report.Allocating)

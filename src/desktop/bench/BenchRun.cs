@@ -10,7 +10,7 @@ namespace Slowpose.Desktop;
 /// </summary>
 public static class BenchRun
 {
-    public static int Play(HeadlessDriver driver, RunOptions options, long bootLoadTicks, int warmUpPlays, TextWriter output)
+    public static int Play(HeadlessDriver driver, RunOptions options, long bootLoadTicks, TextWriter output)
     {
         int levels = options.Levels ?? 1;
         int plays = levels + 1;
@@ -24,7 +24,7 @@ public static class BenchRun
             ended++;
         });
 
-        BenchReport report = BenchReport.From(recorder, bootLoadTicks, warmUpPlays);
+        BenchReport report = BenchReport.From(recorder, bootLoadTicks);
         BenchReportWriter.WriteTable(report, output);
         if (options.Json is { } path)
         {

@@ -21,10 +21,12 @@ public static class CommandLine
         ("--bot", null, "let the bot play"),
         ("--levels", "N", "with --bot: play N levels, one line each; exit 0 only if every one was won"),
         ("--bot-fail", null, "with --bot: miss a limb at the first wall, then replay and play on"),
-        ("--shots", "DIR", "with --bot in the window: write posing.png, pass.png, fail.png and win.png to DIR"),
+        ("--shots", "DIR", "with --bot in the window: write posing.png, pass.png, fail.png, finish.png and win.png to DIR"),
         ("--check-content", null, "load every content file, list every fault and quit"),
         ("--bench", null, "with --headless --bot --levels N: time every frame and print the figures"),
         ("--json", "FILE", "write the run's report to FILE as JSON"),
+        ("--record-audio", "FILE", "write every sound the run played to FILE as a WAV"),
+        ("--version", null, "print the game's version and quit"),
         ("--help", null, "show this list"),
     ];
 
@@ -140,7 +142,9 @@ public static class CommandLine
             case "--check-content": o = o with { CheckContent = true }; break;
             case "--bench": o = o with { Bench = true }; break;
             case "--json": o = o with { Json = value }; break;
+            case "--record-audio": o = o with { RecordAudio = value }; break;
             case "--help": o = o with { Help = true }; break;
+            case "--version": o = o with { Version = true }; break;
             case "--frames":
                 if (!TryPositive(value!, out int frames))
                 {

@@ -50,7 +50,12 @@ public sealed record RunOptions
 
     public string? Json { get; init; }
 
+    /// <summary>A WAV file for everything the run played, mixed as the speakers would have played it.</summary>
+    public string? RecordAudio { get; init; }
+
     public bool Help { get; init; }
+
+    public bool Version { get; init; }
 
     /// <summary>The number of frames this run plays: <see cref="Frames"/>, else the headless default, else no limit.</summary>
     public int FrameLimit => Frames ?? (Headless ? DefaultHeadlessFrames : int.MaxValue);

@@ -4,7 +4,7 @@ namespace Slowpose.Desktop;
 
 /// <summary>
 /// One play session on a host: the log sinks and the first scene, and on a clean quit the save of the settings
-/// (the host opens the data folder's settings itself).
+/// once the scenes are gone (the host opens the data folder's settings itself).
 /// </summary>
 public sealed class GameSession : IDisposable
 {
@@ -42,20 +42,13 @@ public sealed class GameSession : IDisposable
         }
     }
 
-    /// <summary>A clean quit: the settings are saved, then the host shuts down.</summary>
-    public void Quit()
-    {
-        if (ended)
-        {
-            return;
-        }
+    /// <summary>A clean quit: the host shuts down, and then saves the settings (see <see cref="GameHost.Quit"/>).</summary>
+    public void Quit() => End(save: true);
 
-        Host.Settings.Save();
-        Dispose();
-    }
+    /// <summary>Shuts the host down without saving.</summary>
+    public void Dispose() => End(save: false);
 
-    /// <summary>Shuts the host down without saving (the quit path saves first).</summary>
-    public void Dispose()
+    private void End(bool save)
     {
         if (ended)
         {
@@ -63,7 +56,15 @@ public sealed class GameSession : IDisposable
         }
 
         ended = true;
-        Host.Dispose();
+        if (save)
+        {
+            Host.Quit();
+        }
+        else
+        {
+            Host.Dispose();
+        }
+
         fileLog.Dispose();
     }
 }

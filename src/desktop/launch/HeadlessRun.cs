@@ -9,13 +9,6 @@ public static class HeadlessRun
 {
     public static int Run(RunOptions options, HostOptions hostOptions, int startIndex, IFrameObserver? observer = null)
     {
-        int warmUpPlays = 0;
-        if (options.Bench)
-        {
-            // Measured frames then run on compiled code, as a windowed game's do after its start-up warm-up.
-            warmUpPlays = BenchWarmUp.Run(hostOptions.Scenes, hostOptions.ContentFolder!, startIndex, options.Width, options.Height);
-        }
-
         using var driver = GameSetup.CreateHeadless(hostOptions, options.Width, options.Height);
 
         // The game logs an error and plays on; only tests stop at one.
@@ -25,6 +18,11 @@ public static class HeadlessRun
         {
             // As the window's start-up warm-up does on a worker, so that the levels measured read no file.
             (hostOptions.Scenes as SceneFileSource)?.ReadAhead();
+
+            // The start-up's garbage (the content check, the scene files read) goes before the measured run, so
+            // that the run's frames have the heap's whole first budget to themselves.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
         }
 
         long bootStart = Stopwatch.GetTimestamp();
@@ -33,7 +31,7 @@ public static class HeadlessRun
         int exit = ExitCode.Ok;
         if (options.Bench)
         {
-            exit = BenchRun.Play(driver, options, bootTicks, warmUpPlays, Console.Out);
+            exit = BenchRun.Play(driver, options, bootTicks, Console.Out);
         }
         else if (options.Bot)
         {
@@ -46,6 +44,12 @@ public static class HeadlessRun
         }
 
         session.Quit();
+        if (options.RecordAudio is { } wav && AudioRecording.Write(wav, driver.AudioRecorder, driver.Host.Time.UnscaledTime) is { } failed)
+        {
+            Console.Error.WriteLine("slowpose: " + failed);
+            return ExitCode.Failed;
+        }
+
         return exit;
     }
 

@@ -35,7 +35,10 @@ public static class WindowCheck
     public static bool CanOpenWindow()
     {
         string exe = Environment.ProcessPath ?? "dotnet";
-        string? assembly = Path.GetFileNameWithoutExtension(exe) == "dotnet" ? typeof(WindowCheck).Assembly.Location : null;
+        // Under the shared host the game is its .dll beside the rest of the build; the native build is its own exe.
+        string? assembly = Path.GetFileNameWithoutExtension(exe) == "dotnet"
+            ? Path.Combine(AppContext.BaseDirectory, typeof(WindowCheck).Assembly.GetName().Name + ".dll")
+            : null;
         return CanOpenWindow(exe, assembly);
     }
 

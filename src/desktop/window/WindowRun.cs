@@ -8,7 +8,7 @@ namespace Slowpose.Desktop;
 /// small ring shows where it is.</summary>
 public static class WindowRun
 {
-    /// <summary>A run for the four shots ends by itself after three minutes at 60 frames a second, should a level
+    /// <summary>A run for the five shots ends by itself after three minutes at 60 frames a second, should a level
     /// never let the bot through.</summary>
     public const int ShotsFrameLimit = 3 * 60 * 60;
 
@@ -40,6 +40,13 @@ public static class WindowRun
             bot.Recorder.LevelEnded += result => Console.Out.WriteLine(result.ToString());
         }
 
+        AudioRecorder? recording = options.RecordAudio is null ? null : new AudioRecorder();
+        if (recording is not null)
+        {
+            session.Host.Audio.AddOutput(recording);
+        }
+
+        SpeakerStart? speakers = null;
         string? failure = null;
         int limit = options.Frames ?? (shots is not null ? ShotsFrameLimit : options.FrameLimit);
         for (int frame = 0; frame < limit; frame++)
@@ -68,6 +75,13 @@ public static class WindowRun
             string? shot = shots?.ShotForThisFrame();
             List<UiDrawCommand>? extra = bot is null ? null : mark.For(bot.Bot.Pointer, GameWindow.Width);
             failure ??= view.Draw(session.Host, shot ?? screenshot, extra);
+            if (frame == 0)
+            {
+                FirstFrameMark.Write();
+            }
+
+            speakers ??= new SpeakerStart();
+            speakers.AttachWhenReady(session.Host);
             if (shot is not null && screenshot is not null)
             {
                 // Both wanted this frame: the shot got the frame as drawn, the screenshot gets the same picture.
@@ -81,7 +95,13 @@ public static class WindowRun
         }
 
         view.Dispose();
+        speakers?.Dispose();
         session.Quit();
+        if (recording is not null && AudioRecording.Write(options.RecordAudio!, recording, session.Host.Time.UnscaledTime) is { } unwritten)
+        {
+            failure ??= unwritten;
+        }
+
         if (failure is not null)
         {
             Console.Error.WriteLine("slowpose: " + failure);
@@ -91,7 +111,7 @@ public static class WindowRun
         return bot is not null && options.Levels is not null ? LevelsExit(bot, options.Levels.Value) : ExitCode.Ok;
     }
 
-    /// <summary>The bot's run is over: all four shots are written, or the asked number of levels has ended.</summary>
+    /// <summary>The bot's run is over: all five shots are written, or the asked number of levels has ended.</summary>
     private static bool BotIsDone(BotSession? bot, BotShots? shots, RunOptions options)
     {
         if (bot is null)

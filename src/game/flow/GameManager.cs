@@ -37,11 +37,12 @@ public sealed class GameManager : Component
     {
         Host.Audio.Play(SoundCues.Win);
         SettingsStore settings = Host.Settings;
-        settings.SetInt("LvlNo", settings.GetInt("LvlNo") + 1);
+        settings.SetInt("LvlNo", LevelNumbers.Next(settings.GetInt("LvlNo")));
         LevelManager levels = LevelManager.Instance!;
-        levels.CurrentLevel = levels.CurrentLevel + 1;
+        levels.CurrentLevel = LevelNumbers.Next(levels.CurrentLevel);
         Host.Tweens.DelayedCall(2f, showWinPanel, SceneObject);
         UIManager.instance!.lvlTxt!.SceneObject.SetActive(false);
+        UIManager.instance.winCoins?.Award();
     }
 
     /// <summary>The level is lost; only the first call of a level acts.</summary>

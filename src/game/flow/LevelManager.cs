@@ -150,6 +150,14 @@ public sealed class LevelManager : Component
         {
             currentLevel = overrideLevel;
         }
+
+        if (currentLevel < LevelNumbers.First)
+        {
+            // Level 0 or below has no scene: the boot scene would load over itself and the game would stand still.
+            string source = canOverrideLevel ? $"{nameof(LevelManager)}.{nameof(overrideLevel)}" : $"the saved \"{CurrentLevelKey}\"";
+            Host.Log.Error($"{source} is {currentLevel}; levels start at 1, so level 1 plays");
+            currentLevel = LevelNumbers.First;
+        }
     }
 
     private void SaveData()

@@ -39,6 +39,9 @@ public sealed class UIManager : Component
     /// <summary>Set by each button; nothing reads it.</summary>
     public bool start;
 
+    /// <summary>The coins a win earns, on the win card; optional.</summary>
+    public CoinReward? winCoins;
+
     private const float SlideTime = 0.5f;
     private const float RunnerStartDelay = 0.5f;
 
@@ -109,6 +112,11 @@ public sealed class UIManager : Component
         if (!Host.Settings.HasKey("LvlNo"))
         {
             Host.Settings.SetInt("LvlNo", 1);
+        }
+        else if (Host.Settings.GetInt("LvlNo") is int shown and < LevelNumbers.First)
+        {
+            Host.Log.Error($"the saved \"LvlNo\" is {shown}; levels start at 1, so the level shown is 1");
+            Host.Settings.SetInt("LvlNo", LevelNumbers.First);
         }
     }
 

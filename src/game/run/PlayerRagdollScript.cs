@@ -11,6 +11,12 @@ public sealed class PlayerRagdollScript : Component
 {
     private const float DeadHideDelay = 2f;
 
+    /// <summary>Farthest the body is set back out of scenery it ran into as it collapses, in metres.</summary>
+    private const float MaxStepBack = 0.6f;
+
+    /// <summary>Farthest it is lifted out of the track, where a running stride sets a foot a little into it.</summary>
+    private const float MaxLift = 0.1f;
+
     public Animator? animator;
 
     /// <summary>The body parts' colliders, each on a rigid body.</summary>
@@ -54,9 +60,12 @@ public sealed class PlayerRagdollScript : Component
         }
     }
 
-    /// <summary>The ragdoll: the parts become solid free bodies and start their fall from rest.</summary>
+    /// <summary>The ragdoll: the parts become solid free bodies and start their fall from rest. A body that ran
+    /// into a wall is first set back just out of it: parts that began inside solid scenery would be thrown out of it
+    /// at many metres a second and tear the figure apart.</summary>
     public void TurnOnRagdoll()
     {
+        StepBackOutOfScenery();
         SceneField.Required(col, this, nameof(col)).Enabled = false;
         Anim.Enabled = false;
         for (int i = 0; i < RagdollParts.Count; i++)
@@ -78,6 +87,24 @@ public sealed class PlayerRagdollScript : Component
             body.isKinematic = false;
             body.useGravity = true;
             body.constraints = RigidBodyConstraints.None;
+        }
+    }
+
+    private void StepBackOutOfScenery()
+    {
+        Transform t = Transform;
+        Vector3 back = -t.Forward;
+        back.Y = 0f;
+        float distance = Host.Physics.ClearanceAlong(RagdollParts, back, MaxStepBack);
+        if (distance > 0f)
+        {
+            t.Position += Vector3.Normalize(back) * distance;
+        }
+
+        float lift = Host.Physics.ClearanceAlong(RagdollParts, Vector3.UnitY, MaxLift);
+        if (lift > 0f)
+        {
+            t.Position += Vector3.UnitY * lift;
         }
     }
 

@@ -14,6 +14,10 @@ public sealed class SlowMotion : Component
     private const float FailDelay = 0.5f;
     private const int TakeOverPriority = 11;
 
+    /// <summary>The collapse's jolt: a short shake of the camera, in real seconds and world units.</summary>
+    private const float FailShakeSeconds = 0.35f;
+    private const float FailShakeSize = 0.12f;
+
     public bool isinPlace;
 
     /// <summary>True on the gate that opens a window, false on the one that closes it.</summary>
@@ -139,6 +143,12 @@ public sealed class SlowMotion : Component
                 SceneField.Required(defaultPoseAnim, this, nameof(defaultPoseAnim)).SetTrigger(animTrigger);
                 SceneField.Required(FinalPoseAnim, this, nameof(FinalPoseAnim)).SetTrigger(animTrigger);
             }
+            else
+            {
+                // The last wall is behind: the pose figures have done their work and leave the finish to the runner.
+                defaultPoseAnim?.SceneObject.GetComponent<FigureFade>()?.FadeOut();
+                FinalPoseAnim?.SceneObject.GetComponent<FigureFade>()?.FadeOut();
+            }
 
             Host.Tweens.DelayedCall(PassSolverOffDelay, disableSolver);
         }
@@ -172,6 +182,7 @@ public sealed class SlowMotion : Component
             $"SlowMotion on '{SceneObject.Name}': the level has no runner.");
         runner.canMove = false;
         Host.Audio.Play(SoundCues.Fail);
+        Host.Cameras.Shake(FailShakeSeconds, FailShakeSize);
         SceneField.Required(runner.failCam, runner, nameof(PlayerController.failCam)).priority = TakeOverPriority;
         SceneField.Required(runner.playerRagdollScript, runner, nameof(PlayerController.playerRagdollScript)).TurnOnRagdoll();
         SceneField.Required(GameManager.instance, this, "GameManager").Replay();

@@ -16,7 +16,15 @@ internal static class ClipJson
     {
         try
         {
-            return JsonDocument.Parse(text, Options);
+            JsonDocument doc = JsonDocument.Parse(text, Options);
+            if (JsonTextCheck.FindHalfCharacter(doc.RootElement) is string where)
+            {
+                doc.Dispose();
+                faults.Add($"{file}: {JsonTextCheck.Message(where)}");
+                return null;
+            }
+
+            return doc;
         }
         catch (JsonException e)
         {

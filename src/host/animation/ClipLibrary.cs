@@ -12,6 +12,8 @@ public sealed class ClipLibrary
 
     public const string ControllerSuffix = ".controller.json";
 
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private readonly Dictionary<string, AnimationClip> codeClips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ClipController> codeControllers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Loaded<AnimationClip>> fileClips = new(StringComparer.Ordinal);
@@ -94,6 +96,11 @@ public sealed class ClipLibrary
             return new[] { $"{ClipsFolder}: folder not found in '{contentFolder}'" };
         }
 
+        if (!ContentPath.TryResolve(ContentPath.RealFolder(contentFolder), ClipsFolder, out _, out _, out string outside))
+        {
+            return new[] { $"{ClipsFolder}: {outside}" };
+        }
+
         var library = new ClipLibrary { ContentFolder = contentFolder };
         var faults = new List<string>();
         string[] files = Directory.GetFiles(folder, "*.json");
@@ -172,29 +179,29 @@ public sealed class ClipLibrary
             return null;
         }
 
-        string path = Path.Combine(contentFolder, ClipsFolder, name + (kind == "clip" ? ".json" : ControllerSuffix));
-        try
+        // As for scenes and prefabs: no link out of the content folder, no pipe or device, nothing past the size limit.
+        if (!ContentPath.TryResolve(ContentPath.RealFolder(contentFolder), file, out string path, out _, out string error))
         {
-            return File.ReadAllText(path);
-        }
-        catch (FileNotFoundException)
-        {
-            faults.Add($"{file}: file not found");
-        }
-        catch (DirectoryNotFoundException)
-        {
-            faults.Add($"{file}: file not found");
-        }
-        catch (IOException e)
-        {
-            faults.Add($"{file}: could not be read: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            faults.Add($"{file}: could not be read: {e.Message}");
+            faults.Add($"{file}: {error}");
+            return null;
         }
 
-        return null;
+        if (!PlainFile.TryReadAll(path, PlainFile.ContentLimit, out byte[] bytes, out string problem))
+        {
+            faults.Add(problem == PlainFile.Missing ? $"{file}: file not found" : $"{file}: cannot be read: {problem}");
+            return null;
+        }
+
+        try
+        {
+            int start = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
+            return StrictUtf8.GetString(bytes, start, bytes.Length - start);
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            faults.Add($"{file}: cannot be read: it is not UTF-8 text");
+            return null;
+        }
     }
 
     private sealed record Loaded<T>(T? Value, IReadOnlyList<string> Faults)

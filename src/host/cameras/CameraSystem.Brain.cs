@@ -4,13 +4,21 @@ namespace Slowpose.Host;
 
 public sealed partial class CameraSystem
 {
-    /// <summary>Frame step: the camera brain picks the live virtual camera and eases the main camera to it.</summary>
+    /// <summary>Frame step: the camera brain picks the live virtual camera and eases the main camera to it; a
+    /// shake is laid over the result.</summary>
     internal void Update()
+    {
+        Camera? main = Main is not null && SceneObject.IsAlive(Main.SceneObject) ? Main : null;
+        TakeShakeOff(main);
+        Drive(main);
+        PutShakeOn(main, Host.Time.UnscaledDeltaTime);
+    }
+
+    private void Drive(Camera? main)
     {
         float dt = Host.Time.UnscaledDeltaTime;
         bool cut = Host.Scenes.LoadsServed != loadsSeen || !droveBefore;
         loadsSeen = Host.Scenes.LoadsServed;
-        Camera? main = Main is not null && SceneObject.IsAlive(Main.SceneObject) ? Main : null;
         VirtualCamera? live = PickLive();
         if (live != LiveCamera)
         {
@@ -21,6 +29,8 @@ public sealed partial class CameraSystem
                 blendFromPosition = main.Transform.Position;
                 blendFromRotation = main.Transform.Rotation;
                 blendFromFieldOfView = main.fieldOfView;
+                blendFromLook = lookedAt;
+                blendAround = hasLookedAt;
                 blendElapsed = 0;
                 blending = true;
             }
@@ -45,12 +55,24 @@ public sealed partial class CameraSystem
         Vector3 position = FollowPosition(live, dt);
         Quaternion rotation = live.TargetRotation(position);
         float fieldOfView = live.fieldOfView;
+        bool looks = TryLookPoint(live, out Vector3 look);
         if (blending)
         {
             blendElapsed += dt;
             float s = CameraMath.SmoothStep(blendElapsed / BlendSeconds);
-            position = Vector3.Lerp(blendFromPosition, position, s);
-            rotation = Quaternion.Slerp(blendFromRotation, rotation, s);
+            if (blendAround && looks)
+            {
+                Vector3 to = look;
+                look = Vector3.Lerp(blendFromLook, to, s);
+                position = look + AroundLookPoint(blendFromPosition - blendFromLook, position - to, s);
+                rotation = CameraMath.LookRotation(look - position, Vector3.UnitY);
+            }
+            else
+            {
+                position = Vector3.Lerp(blendFromPosition, position, s);
+                rotation = Quaternion.Slerp(blendFromRotation, rotation, s);
+            }
+
             fieldOfView += (blendFromFieldOfView - fieldOfView) * (1f - s);
             if (blendElapsed >= BlendSeconds * (1f - 1e-4f))
             {
@@ -58,6 +80,8 @@ public sealed partial class CameraSystem
             }
         }
 
+        lookedAt = look;
+        hasLookedAt = looks;
         main.Transform.Position = position;
         main.Transform.Rotation = rotation;
         main.fieldOfView = fieldOfView;

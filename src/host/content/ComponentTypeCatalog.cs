@@ -1,53 +1,64 @@
-using System.Reflection;
-
 namespace Slowpose.Host;
 
 /// <summary>
-/// The component types a content file may name, found by simple name among the public component types of the
-/// assemblies given (the host's and the game's). A name that two assemblies both use is ambiguous and refused.
+/// The component types a content file may name, found by simple name in the content tables given (the host's own
+/// and the game's, written at build time), with the members and list types of everything a scene fills in. A name
+/// that two tables both use is ambiguous and refused.
 /// </summary>
 public sealed class ComponentTypeCatalog
 {
-    private readonly HashSet<Assembly> assemblies = new();
+    private readonly HashSet<ContentTypeTable> tables = new();
     private readonly Dictionary<string, Type> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Type>> ambiguous = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, ContentTypeInfo> byType = new();
+    private readonly Dictionary<Type, ContentListType> lists = new();
 
-    public ComponentTypeCatalog(IEnumerable<Assembly> typeAssemblies)
+    public ComponentTypeCatalog(IEnumerable<ContentTypeTable> typeTables)
     {
-        Add(typeof(Component).Assembly);
-        foreach (Assembly a in typeAssemblies)
+        Add(ContentTypes.Table);
+        foreach (ContentTypeTable t in typeTables)
         {
-            Add(a);
+            Add(t);
         }
     }
 
-    /// <summary>Adds the public component types of <paramref name="assembly"/>; adding one twice changes nothing.</summary>
-    public void Add(Assembly assembly)
+    /// <summary>Adds the types of <paramref name="table"/>; adding one twice changes nothing.</summary>
+    public void Add(ContentTypeTable table)
     {
-        if (!assemblies.Add(assembly))
+        if (!tables.Add(table))
         {
             return;
         }
 
-        foreach (Type t in assembly.GetExportedTypes())
+        foreach (ContentTypeInfo info in table.Types)
         {
-            if (!typeof(Component).IsAssignableFrom(t) || t.IsGenericTypeDefinition)
+            // A class that fields fill in may be described by more than one table (each that uses it); any is right.
+            byType.TryAdd(info.Type, info);
+            if (typeof(Component).IsAssignableFrom(info.Type))
             {
-                continue;
+                AddName(info.Type);
             }
+        }
 
-            if (ambiguous.TryGetValue(t.Name, out List<Type>? clash))
-            {
-                clash.Add(t);
-            }
-            else if (byName.Remove(t.Name, out Type? earlier))
-            {
-                ambiguous[t.Name] = new List<Type> { earlier, t };
-            }
-            else
-            {
-                byName[t.Name] = t;
-            }
+        foreach (ContentListType list in table.Lists)
+        {
+            lists.TryAdd(list.ListType, list);
+        }
+    }
+
+    private void AddName(Type t)
+    {
+        if (ambiguous.TryGetValue(t.Name, out List<Type>? clash))
+        {
+            clash.Add(t);
+        }
+        else if (byName.Remove(t.Name, out Type? earlier))
+        {
+            ambiguous[t.Name] = new List<Type> { earlier, t };
+        }
+        else
+        {
+            byName[t.Name] = t;
         }
     }
 
@@ -78,7 +89,13 @@ public sealed class ComponentTypeCatalog
         return false;
     }
 
+    /// <summary>How to create and fill in <paramref name="type"/>, when a table describes it.</summary>
+    public ContentTypeInfo? Describe(Type type) => byType.TryGetValue(type, out ContentTypeInfo? info) ? info : null;
+
+    /// <summary>How to make a list of type <paramref name="listType"/>, when a table holds it.</summary>
+    public ContentListType? DescribeList(Type listType) => lists.TryGetValue(listType, out ContentListType? list) ? list : null;
+
     /// <summary>Whether a scene file can create a <paramref name="type"/>: concrete, with a public parameterless
     /// constructor.</summary>
-    public static bool CanCreate(Type type) => !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) is not null;
+    public bool CanCreate(Type type) => Describe(type)?.Create is not null;
 }

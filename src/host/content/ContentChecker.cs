@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Slowpose.Host;
 
 /// <summary>
@@ -9,14 +7,14 @@ namespace Slowpose.Host;
 /// </summary>
 public static class ContentChecker
 {
-    public static IReadOnlyList<string> Check(string contentFolder, IEnumerable<Assembly> typeAssemblies)
+    public static IReadOnlyList<string> Check(string contentFolder, IEnumerable<ContentTypeTable> typeTables)
     {
         if (!Directory.Exists(contentFolder))
         {
             return [$"{contentFolder}: the content folder does not exist"];
         }
 
-        return Check(new SceneFileSource(contentFolder, typeAssemblies));
+        return Check(new SceneFileSource(contentFolder, typeTables));
     }
 
     public static IReadOnlyList<string> Check(SceneFileSource source)

@@ -48,16 +48,22 @@ internal sealed class ContentFiles
 
     private static JsonElement? Read(string key, string fullPath, List<ContentFault> faults)
     {
-        if (!File.Exists(fullPath))
+        // Never waits on a named pipe, never reads a device or a file past the size limit into memory.
+        if (!PlainFile.TryReadAll(fullPath, PlainFile.ContentLimit, out byte[] bytes, out string problem))
         {
-            faults.Add(new ContentFault(key, null, null, "the file does not exist"));
+            faults.Add(new ContentFault(key, null, null, problem == PlainFile.Missing ? "the file does not exist" : "cannot be read: " + problem));
             return null;
         }
 
         try
         {
-            using FileStream stream = File.OpenRead(fullPath);
-            using JsonDocument doc = JsonDocument.Parse(stream, ParseOptions);
+            using JsonDocument doc = JsonDocument.Parse(bytes, ParseOptions);
+            if (JsonTextCheck.FindHalfCharacter(doc.RootElement) is string where)
+            {
+                faults.Add(new ContentFault(key, null, null, JsonTextCheck.Message(where)));
+                return null;
+            }
+
             return doc.RootElement.Clone();
         }
         catch (JsonException e)
@@ -65,10 +71,6 @@ internal sealed class ContentFiles
             long line = (e.LineNumber ?? 0) + 1;
             long column = (e.BytePositionInLine ?? 0) + 1;
             faults.Add(new ContentFault(key, null, null, $"malformed JSON at line {line}, column {column}: {ShortMessage(e)}"));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            faults.Add(new ContentFault(key, null, null, $"the file cannot be read: {e.Message}"));
         }
 
         return null;

@@ -1,45 +1,28 @@
-using System.Reflection;
-
 namespace Slowpose.Host;
 
 /// <summary>One settable member of a type that a content file may name: a public field or a public property with
-/// a public setter.</summary>
-internal sealed class FieldBinding
+/// a public setter, read and written through code the content generator wrote for it.</summary>
+public sealed class FieldBinding
 {
-    private readonly FieldInfo? fieldInfo;
-    private readonly PropertyInfo? property;
+    private readonly Func<object, object?>? get;
+    private readonly Action<object, object?> set;
 
-    public FieldBinding(FieldInfo field)
+    public FieldBinding(string name, Type valueType, Func<object, object?>? get, Action<object, object?> set)
     {
-        fieldInfo = field;
-        Name = field.Name;
-        ValueType = field.FieldType;
-    }
-
-    public FieldBinding(PropertyInfo property)
-    {
-        this.property = property;
-        Name = property.Name;
-        ValueType = property.PropertyType;
+        Name = name;
+        ValueType = valueType;
+        this.get = get;
+        this.set = set;
     }
 
     public string Name { get; }
 
     public Type ValueType { get; }
 
-    public bool CanRead => fieldInfo is not null || property?.GetMethod?.IsPublic == true;
+    public bool CanRead => get is not null;
 
-    public object? Get(object target) => fieldInfo is not null ? fieldInfo.GetValue(target) : property!.GetValue(target);
+    public object? Get(object target) => get is not null ? get(target) : null;
 
-    public void Set(object target, object? value)
-    {
-        if (fieldInfo is not null)
-        {
-            fieldInfo.SetValue(target, value);
-        }
-        else
-        {
-            property!.SetValue(target, value);
-        }
-    }
+    /// <summary>Sets the member; a property's setter may throw, which the caller reports.</summary>
+    public void Set(object target, object? value) => set(target, value);
 }

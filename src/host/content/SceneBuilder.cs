@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json;
 
 namespace Slowpose.Host;
@@ -12,6 +11,7 @@ namespace Slowpose.Host;
 internal sealed class SceneBuilder
 {
     private readonly ScenePlan plan;
+    private readonly ComponentTypeCatalog catalog;
     private readonly FieldBindingCache bindings;
     private readonly ContentFaultList faults;
     private readonly GameHost? host;
@@ -23,6 +23,7 @@ internal sealed class SceneBuilder
     private SceneBuilder(ScenePlan plan, ComponentTypeCatalog catalog, FieldBindingCache bindings, GameHost? host, ContentFaultList faults)
     {
         this.plan = plan;
+        this.catalog = catalog;
         this.bindings = bindings;
         this.faults = faults;
         this.host = host;
@@ -144,17 +145,19 @@ internal sealed class SceneBuilder
 
     private Component? Create(Type type, SceneObject obj, PlannedObject p)
     {
+        Component component;
         try
         {
-            var component = (Component)Activator.CreateInstance(type)!;
-            return obj.AddComponent(component);
+            component = (Component)catalog.Describe(type)!.Create!();
         }
-        catch (TargetInvocationException e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Exception inner = e.InnerException ?? e;
-            faults.Add(p.File, p.LocalId, null, $"component {type.Name} could not be created: {inner.GetType().Name}: {inner.Message}");
+            // A component's constructor is the game's code: a throw is reported against the file like a bad value.
+            faults.Add(p.File, p.LocalId, null, $"component {type.Name} could not be created: {e.GetType().Name}: {e.Message}");
             return null;
         }
+
+        return obj.AddComponent(component);
     }
 
     private void SetFields()

@@ -65,7 +65,7 @@ internal sealed partial class SceneExpander
             return null;
         }
 
-        if (!ComponentTypeCatalog.CanCreate(type))
+        if (!catalog.CanCreate(type))
         {
             string why = type.IsAbstract ? "it is abstract" : "it has no public parameterless constructor";
             faults.Add(file, id, null, $"component type '{typeName}' cannot be created: {why}");

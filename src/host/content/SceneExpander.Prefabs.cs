@@ -78,6 +78,12 @@ internal sealed partial class SceneExpander
             return false;
         }
 
+        if (Directory.Exists(fullPath))
+        {
+            faults.Add(file, id, "prefab", $"the prefab path '{path}' is a folder, not a file");
+            return false;
+        }
+
         if (!File.Exists(fullPath))
         {
             faults.Add(file, id, "prefab", $"the prefab file '{path}' does not exist");

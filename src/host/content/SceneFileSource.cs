@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Slowpose.Host;
 
 /// <summary>
@@ -11,19 +9,20 @@ namespace Slowpose.Host;
 public sealed class SceneFileSource : ISceneSource
 {
     private readonly ContentFiles files;
-    private readonly FieldBindingCache bindings = new();
+    private readonly FieldBindingCache bindings;
     private readonly Dictionary<string, ScenePlan> plans = new(StringComparer.Ordinal);
     private readonly List<string> buildList;
     private readonly List<ContentFault> buildListFaults = new();
 
     /// <param name="contentFolder">The folder holding build.json, scenes/ and prefabs/.</param>
-    /// <param name="typeAssemblies">Where component types are found by simple name; the host's own assembly is
-    /// always included.</param>
+    /// <param name="typeTables">Where component types are found by simple name (each assembly's generated
+    /// <c>ContentTypes.Table</c>); the host's own table is always included.</param>
     /// <param name="buildList">Scene names to use instead of build.json (a lab scene run on its own).</param>
-    public SceneFileSource(string contentFolder, IEnumerable<Assembly> typeAssemblies, IReadOnlyList<string>? buildList = null)
+    public SceneFileSource(string contentFolder, IEnumerable<ContentTypeTable> typeTables, IReadOnlyList<string>? buildList = null)
     {
         files = new ContentFiles(contentFolder);
-        Types = new ComponentTypeCatalog(typeAssemblies);
+        Types = new ComponentTypeCatalog(typeTables);
+        bindings = new FieldBindingCache(Types);
         var faults = new ContentFaultList();
         this.buildList = buildList is null ? BuildListReader.Read(files, faults) : new List<string>(buildList);
         buildListFaults.AddRange(faults.Items);
@@ -93,7 +92,7 @@ public sealed class SceneFileSource : ISceneSource
                 }
 
                 PlannedValue? written = c.Fields.FindLast(f => f.Name == field);
-                object? value = binding.CanRead ? binding.Get(Activator.CreateInstance(type)!) : null;
+                object? value = binding.CanRead && Types.Describe(type)?.Create is Func<object> create ? binding.Get(create()) : null;
                 if (written is null || converter.TryConvert(written.Value, binding.ValueType, null, written, field, out value))
                 {
                     found.Add(new ContentFieldValue(written?.File ?? obj.File, written?.ObjectId ?? obj.LocalId, value));

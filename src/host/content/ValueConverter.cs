@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json;
 
 namespace Slowpose.Host;
@@ -54,15 +53,15 @@ internal sealed partial class ValueConverter
                 : Fail(origin, path, JsonValues.Expected(Wanted(type), value));
         }
 
-        if (ListElementType(type) is Type element)
+        if (bindings.Catalog.DescribeList(type) is ContentListType list)
         {
-            return TryConvertList(value, type, element, origin, path, out result);
+            return TryConvertList(value, list, origin, path, out result);
         }
 
-        if (type.IsClass && type != typeof(string) && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) is not null)
+        if (type.IsClass && bindings.Catalog.Describe(type) is { Create: Func<object> create })
         {
             return value.ValueKind == JsonValueKind.Object
-                ? FillObject(value, type, existing, origin, path, out result)
+                ? FillObject(value, type, existing ?? (live ? create() : null), origin, path, out result)
                 : Fail(origin, path, JsonValues.Expected($"an object of {type.Name} fields", value));
         }
 
@@ -75,9 +74,10 @@ internal sealed partial class ValueConverter
         return false;
     }
 
-    private bool TryConvertList(JsonElement value, Type type, Type element, PlannedValue origin, string path, out object? result)
+    private bool TryConvertList(JsonElement value, ContentListType list, PlannedValue origin, string path, out object? result)
     {
         result = null;
+        Type element = list.ElementType;
         if (value.ValueKind != JsonValueKind.Array)
         {
             return Fail(origin, path, JsonValues.Expected($"a list of {Wanted(element)}", value));
@@ -98,33 +98,15 @@ internal sealed partial class ValueConverter
             return ok;
         }
 
-        if (type.IsArray)
-        {
-            var array = Array.CreateInstance(element, count);
-            for (int k = 0; k < count; k++)
-            {
-                array.SetValue(items[k], k);
-            }
-
-            result = array;
-            return true;
-        }
-
-        var list = (System.Collections.IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
-        foreach (object? item in items)
-        {
-            list.Add(item);
-        }
-
-        result = list;
+        result = list.Make(items);
         return true;
     }
 
     /// <summary>Sets the keys of a JSON object on the field's instance (a new one when it has none). Keys that do
     /// not fit are reported; the rest still apply.</summary>
-    private bool FillObject(JsonElement value, Type type, object? existing, PlannedValue origin, string path, out object? result)
+    private bool FillObject(JsonElement value, Type type, object? instance, PlannedValue origin, string path, out object? result)
     {
-        result = existing ?? (live ? Activator.CreateInstance(type) : null);
+        result = instance;
         foreach (JsonProperty p in value.EnumerateObject())
         {
             string at = $"{path}.{p.Name}";
@@ -153,33 +135,11 @@ internal sealed partial class ValueConverter
             binding.Set(target, value);
             return true;
         }
-        catch (TargetInvocationException e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Exception inner = e.InnerException ?? e;
-            return Fail(origin, path, $"setting it failed: {inner.GetType().Name}: {inner.Message}");
+            // A property's setter is the game's code: a throw is reported against the field, and the load goes on.
+            return Fail(origin, path, $"setting it failed: {e.GetType().Name}: {e.Message}");
         }
-        catch (ArgumentException e)
-        {
-            return Fail(origin, path, $"setting it failed: {e.Message}");
-        }
-    }
-
-    private static Type? ListElementType(Type type)
-    {
-        if (type.IsArray && type.GetArrayRank() == 1)
-        {
-            return type.GetElementType();
-        }
-
-        if (!type.IsGenericType)
-        {
-            return null;
-        }
-
-        Type definition = type.GetGenericTypeDefinition();
-        bool listLike = definition == typeof(List<>) || definition == typeof(IList<>) || definition == typeof(IReadOnlyList<>)
-            || definition == typeof(ICollection<>) || definition == typeof(IReadOnlyCollection<>) || definition == typeof(IEnumerable<>);
-        return listLike ? type.GetGenericArguments()[0] : null;
     }
 
     private static bool IsVectorType(Type type) =>

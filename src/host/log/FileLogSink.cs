@@ -10,6 +10,10 @@ namespace Slowpose.Host;
 /// new file begins, so the log never holds more than about twice the limit. Writing never throws: a line that
 /// cannot be written is lost, and the next line tries again.
 /// </summary>
+/// <remarks>A link, a named pipe, a device or a folder in the log's place is refused: appending through a link
+/// would write wherever it points, and a pipe would stop the game at its first line. The refusal is said once, on
+/// <see cref="Problems"/> (standard error), and the log then goes to standard error only. A log file deleted while
+/// the game runs (the data folder removed, say) is noticed at the next line and begun anew.</remarks>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string FileName = "slowpose.log";
@@ -24,6 +28,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly long maxBytes;
     private readonly TimeProvider time;
     private FileStream? stream;
+    private bool refused;
 
     public FileLogSink(string dataFolder, long maxBytes = DefaultMaxBytes, TimeProvider? time = null)
     {
@@ -35,6 +40,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 
     public string FilePath { get; }
+
+    /// <summary>Where a refused log file is reported, once: standard error unless set.</summary>
+    public TextWriter Problems { get; init; } = Console.Error;
+
+    /// <summary>True once the file in the log's place was refused; nothing is written to it from then on.</summary>
+    public bool IsRefused => refused;
 
     /// <summary>Where the previous log goes when the current one is full.</summary>
     public string PreviousFilePath => FilePath + ".1";
@@ -48,7 +59,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
             // One entry is one line, whatever the message holds, so the log can be read line by line.
             byte[] line = Utf8.GetBytes(stamp + prefix + (message ?? string.Empty).ReplaceLineEndings(" ") + "\n");
-            FileStream file = stream ??= OpenLog();
+            if (stream is not null && PlainFile.IsDeleted(stream))
+            {
+                CloseStream();
+            }
+
+            if (refused || (stream ??= OpenLog()) is not FileStream file)
+            {
+                return;
+            }
+
             if (file.Length > 0 && file.Length + line.Length > maxBytes)
             {
                 file = Rotate();
@@ -69,22 +89,32 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         CloseStream();
         File.Move(FilePath, PreviousFilePath, overwrite: true);
-        return stream = OpenLog();
+        return stream = OpenLog() ?? throw new IOException("the log cannot be begun anew");
     }
 
-    private FileStream OpenLog()
+    private FileStream? OpenLog()
     {
-        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
-        if (OperatingSystem.IsWindows())
+        // A deleted data folder is made again, so the log goes on where the player will look for it.
+        string? folder = Path.GetDirectoryName(FilePath);
+        if (folder is not null && !Directory.Exists(folder))
         {
-            return new FileStream(FilePath, options);
+            DataFolder.TryCreate(folder);
         }
 
-        options.UnixCreateMode = OwnerOnly;
-        var file = new FileStream(FilePath, options);
+        FileStream? file = PlainFile.TryOpenAppend(FilePath, out string problem, out bool refusedNow);
+        if (file is null)
+        {
+            if (refusedNow)
+            {
+                refused = true;
+                Problems.WriteLine($"error: the log file '{FilePath}' is refused: {problem}; the log goes to standard error only");
+            }
+
+            return null;
+        }
 
         // The mode given at creation does not reach a log that an older build (or a person) made readable by all.
-        if ((File.GetUnixFileMode(file.SafeFileHandle) & ~OwnerOnly) != 0)
+        if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(file.SafeFileHandle) & ~OwnerOnly) != 0)
         {
             File.SetUnixFileMode(file.SafeFileHandle, OwnerOnly);
         }

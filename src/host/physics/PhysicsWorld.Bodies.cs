@@ -75,6 +75,7 @@ public sealed partial class PhysicsWorld
             {
                 dynamicBodies++;
                 moving.Add(rb);
+                ApplyDamping(rb, body, dt);
                 Transform t = rb.Transform;
                 if (!rb.HasSyncedPose || t.Position != rb.SyncedPosition || t.Rotation != rb.SyncedRotation)
                 {
@@ -192,6 +193,23 @@ public sealed partial class PhysicsWorld
             rb.HasSyncedPose = true;
         }
     }
+
+    /// <summary>The physics engine damps by a share per step; the body's drag is a rate per second, so the same
+    /// drag slows a body alike whatever the step (slow motion steps five times as often per game second).</summary>
+    private static void ApplyDamping(RigidBody rb, JBody body, float dt)
+    {
+        var key = (rb.drag, rb.angularDrag, dt);
+        if (rb.DampingKey == key)
+        {
+            return;
+        }
+
+        rb.DampingKey = key;
+        body.Damping = (ShareLost(rb.drag, dt), ShareLost(rb.angularDrag, dt));
+    }
+
+    private static float ShareLost(float rate, float dt) =>
+        float.IsFinite(rate) && rate > 0f ? Math.Clamp(1f - MathF.Exp(-rate * dt), 0f, 1f) : 0f;
 
     private static void JumpToTransform(RigidBody rb)
     {

@@ -5,6 +5,11 @@ namespace Slowpose.Host;
 
 public sealed partial class PhysicsWorld
 {
+    // The joints' limits are held harder than the physics engine's default: a limb that lands on the track under
+    // the weight of the body would otherwise bend a knee or an elbow well past its limit for a few steps.
+    private const float LimitSoftness = 1e-4f;
+    private const float LimitBias = 0.2f;
+
     /// <summary>A joint is live while it is enabled on an active object and both of its bodies are dynamic; it is
     /// built from the pose the bodies have at that moment.</summary>
     private void SyncJoints()
@@ -49,8 +54,12 @@ public sealed partial class PhysicsWorld
         socket.Initialize(pivot);
         ConeLimit cone = w.CreateConstraint<ConeLimit>(parent.Body!, child.Body!);
         cone.Initialize(axis, AngularLimit.FromDegree(0, swing));
+        cone.Softness = LimitSoftness;
+        cone.Bias = LimitBias;
         TwistAngle twistLimit = w.CreateConstraint<TwistAngle>(parent.Body!, child.Body!);
         twistLimit.Initialize(axis, axis, AngularLimit.FromDegree(-twist, twist));
+        twistLimit.Softness = LimitSoftness;
+        twistLimit.Bias = LimitBias;
 
         joint.Socket = socket;
         liveJoints++;

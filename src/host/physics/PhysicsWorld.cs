@@ -9,12 +9,17 @@ namespace Slowpose.Host;
 /// Rigid bodies, colliders, joints and trigger contacts, stepped at the fixed physics step
 /// (<see cref="GameTime.FixedDeltaTime"/>) from scaled game time. Each step: kinematic bodies follow their
 /// transforms, static colliders follow theirs, the world steps (deterministic solver, one thread, four substeps),
-/// dynamic bodies write their world pose to their transforms, then trigger entries reach both objects.
+/// dynamic bodies write their world pose to their transforms, then trigger entries reach both objects. How many steps
+/// a frame runs depends on its length, never what a step does: a collapse is the same at 30 and at 144 frames a
+/// second.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Steps one frame may run; a longer backlog is dropped rather than caught up.</summary>
-    public const int MaxStepsPerFrame = 4;
+    /// <summary>Steps one frame may run; a longer backlog is dropped rather than caught up. Every frame a player can
+    /// see keeps all its time (the window's clock cuts a stall to a tenth of a second, five steps at normal speed),
+    /// so the simulation is the same sequence of fixed steps at any frame rate; only a stall of a third of a second
+    /// or more in a host whose clock does not cut it loses time.</summary>
+    public const int MaxStepsPerFrame = 16;
 
     /// <summary>Smallest size or radius a shape gets, so that a zero size in a scene file cannot break the solver.</summary>
     internal const float MinimumExtent = 1e-4f;

@@ -47,6 +47,9 @@ public sealed partial class RigidBody
 
     internal Quaternion WrittenBodyRotation { get; set; }
 
+    /// <summary>The drag, spin drag and step length the physics body's damping was last worked out for.</summary>
+    internal (float Drag, float AngularDrag, float Step) DampingKey { get; set; }
+
     /// <summary>The velocity the body starts with when it turns dynamic.</summary>
     internal Vector3 StoredVelocity
     {

@@ -16,6 +16,13 @@ public sealed partial class RigidBody : Component
     private Vector3 linearVelocity;
     private Vector3 spin;
 
+    /// <summary>Share of its speed a dynamic body loses per second, as a rate: the speed falls by e in 1/drag
+    /// seconds. The default is the physics engine's own slight damping; a limp figure wants more, to settle.</summary>
+    public float drag = 0.1f;
+
+    /// <summary>The same for its spin.</summary>
+    public float angularDrag = 0.25f;
+
     /// <summary>Mass in kilograms, spread over the body's colliders.</summary>
     public float mass
     {

@@ -18,6 +18,7 @@ namespace Slowpose.Host;
 /// Routines, tweens and delayed calls advance after <c>onFrame</c>, then animation and limb IK, then the cameras.
 /// A hook that throws is logged with the object's name; the frame goes on.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(HookMasks.Hooks)]
 public abstract class Component
 {
     private bool enabled = true;

@@ -7,7 +7,8 @@ namespace Slowpose.Host;
 /// The analytics service on a machine without one: once initialised, each progression event becomes one JSON line
 /// in <c>analytics.jsonl</c> in the data folder, such as
 /// <c>{"time": "2025-01-31T12:00:00.000Z", "status": "fail", "id": "Level_4"}</c>. The file is readable by its
-/// owner only. Without a data folder nothing is written.
+/// owner only. Without a data folder nothing is written; a link, a pipe or a folder in the file's place is refused
+/// (said once in the log) and never written through.
 /// </summary>
 public sealed class LocalAnalyticsSdk : IAnalyticsSdk
 {
@@ -15,6 +16,7 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
 
     private readonly GameHost host;
     private bool failureLogged;
+    private bool refused;
 
     internal LocalAnalyticsSdk(GameHost host)
     {
@@ -38,10 +40,23 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
         string time = Clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
         string line = "{\"time\": " + Quote(time) + ", \"status\": " + Quote(StatusText(status)) + ", \"id\": " + Quote(id) + "}\n";
         string path = Path.Combine(host.DataFolder, FileName);
+        if (refused)
+        {
+            return;
+        }
+
         try
         {
             Directory.CreateDirectory(host.DataFolder);
-            using var stream = new FileStream(path, AppendOptions());
+            using FileStream? stream = PlainFile.TryOpenAppend(path, out string problem, out refused);
+            if (stream is null)
+            {
+                // A link or a pipe in the file's place is never written through, and said once; a passing
+                // failure (a folder that cannot be written) is said once until a line is written again.
+                Fail(refused ? $"{path}: analytics events are not recorded: {problem}" : $"{path}: could not record an analytics event: {problem}");
+                return;
+            }
+
             using var writer = new StreamWriter(stream);
             writer.Write(line);
             failureLogged = false;
@@ -50,11 +65,16 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
         {
             // Analytics must never stop the game; the line is lost and the log says so, once until a line is
             // written again, so a folder that cannot be written does not fill the log with one error a level.
-            if (!failureLogged)
-            {
-                failureLogged = true;
-                host.Log.Error($"{path}: could not record an analytics event: {e.Message}");
-            }
+            Fail($"{path}: could not record an analytics event: {e.Message}");
+        }
+    }
+
+    private void Fail(string message)
+    {
+        if (!failureLogged)
+        {
+            failureLogged = true;
+            host.Log.Error(message);
         }
     }
 
@@ -65,16 +85,5 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
         _ => "fail",
     };
 
-    private static string Quote(string text) => JsonSerializer.Serialize(text);
-
-    private static FileStreamOptions AppendOptions()
-    {
-        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        }
-
-        return options;
-    }
+    private static string Quote(string text) => "\"" + JsonEncodedText.Encode(text).ToString() + "\"";
 }

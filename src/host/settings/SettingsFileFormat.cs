@@ -19,6 +19,8 @@ internal static class SettingsFileFormat
     private const string FloatSection = "float";
     private const string TextSection = "text";
 
+    private const string NotText = "holds half of a surrogate pair (an escape such as \\udc00 alone), which is not text";
+
     private static readonly JsonDocumentOptions ReadOptions = new()
     {
         // People edit this file by hand; a comment or a trailing comma is no reason to lose their progress.
@@ -38,6 +40,25 @@ internal static class SettingsFileFormat
         }
 
         return false;
+    }
+
+    /// <summary>True when every surrogate in <paramref name="text"/> is half of a pair: anything else cannot be written
+    /// as UTF-8, so the file could not hold it.</summary>
+    public static bool IsWholeText(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>A key or text as a JSON string literal, control characters escaped, for files and log lines.</summary>
@@ -97,7 +118,12 @@ internal static class SettingsFileFormat
         var seenSections = new HashSet<string>(StringComparer.Ordinal);
         foreach (JsonProperty section in root.EnumerateObject())
         {
-            string name = section.Name;
+            if (!TryReadName(section, out string name))
+            {
+                content.Reject("a section's name " + NotText);
+                return content;
+            }
+
             if (name is not (IntSection or FloatSection or TextSection))
             {
                 content.Reject($"it has a section {Quote(name)}; only \"int\", \"float\" and \"text\" belong there");
@@ -112,7 +138,12 @@ internal static class SettingsFileFormat
 
             foreach (JsonProperty entry in section.Value.EnumerateObject())
             {
-                string key = entry.Name;
+                if (!TryReadName(entry, out string key))
+                {
+                    content.AddFault($"a key in \"{name}\" {NotText}");
+                    continue;
+                }
+
                 if (HasControlCharacter(key))
                 {
                     content.AddFault($"the key {Quote(key)} holds a control character");
@@ -150,9 +181,15 @@ internal static class SettingsFileFormat
             case FloatSection when TryReadFloat(value, out float f):
                 content.Floats[key] = f;
                 return;
-            case TextSection when value.ValueKind == JsonValueKind.String:
-                content.Texts[key] = value.GetString()!;
+            case TextSection when TryReadText(value, out string? text):
+                content.Texts[key] = text;
                 return;
+        }
+
+        if (value.ValueKind == JsonValueKind.String && !TryReadText(value, out _))
+        {
+            content.AddFault($"the value of {Quote(key)} in \"{section}\" {NotText}");
+            return;
         }
 
         string expected = section switch
@@ -183,7 +220,12 @@ internal static class SettingsFileFormat
             return false;
         }
 
-        switch (value.GetString())
+        if (!TryReadText(value, out string? text))
+        {
+            return false;
+        }
+
+        switch (text)
         {
             case "NaN":
                 f = float.NaN;
@@ -196,6 +238,41 @@ internal static class SettingsFileFormat
                 return true;
             default:
                 return false;
+        }
+    }
+
+    /// <summary>JSON lets a string escape half of a surrogate pair (<c>"\udc00"</c>), which is no text at all; the
+    /// reader refuses to make a string of it, and such a string is a fault like any other.</summary>
+    private static bool TryReadText(JsonElement value, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? text)
+    {
+        text = null;
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            return false;
+        }
+
+        try
+        {
+            text = value.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static bool TryReadName(JsonProperty property, out string name)
+    {
+        try
+        {
+            name = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = string.Empty;
+            return false;
         }
     }
 

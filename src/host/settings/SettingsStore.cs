@@ -24,7 +24,8 @@ public sealed partial class SettingsStore
 
     public string GetString(string key, string defaultValue = "") => texts.TryGetValue(key, out string? v) ? v : defaultValue;
 
-    /// <exception cref="ArgumentException">The key holds a control character, which the file would not take back.</exception>
+    /// <exception cref="ArgumentException">The key holds a control character, which the file would not take back, or
+    /// half of a surrogate pair.</exception>
     public void SetInt(string key, int value)
     {
         CheckKey(key);
@@ -41,11 +42,17 @@ public sealed partial class SettingsStore
         floats[key] = value;
     }
 
-    /// <exception cref="ArgumentException">The key holds a control character.</exception>
+    /// <exception cref="ArgumentException">The key holds a control character, or the key or the text half of a
+    /// surrogate pair.</exception>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         CheckKey(key);
+        if (!SettingsFileFormat.IsWholeText(value))
+        {
+            throw new ArgumentException($"the text for settings key {SettingsFileFormat.Quote(key)} holds half of a surrogate pair, which the file cannot hold", nameof(value));
+        }
+
         DeleteKey(key);
         texts[key] = value;
     }
@@ -69,6 +76,11 @@ public sealed partial class SettingsStore
     private static void CheckKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (!SettingsFileFormat.IsWholeText(key))
+        {
+            throw new ArgumentException("a settings key holds half of a surrogate pair, which the file cannot hold", nameof(key));
+        }
+
         if (SettingsFileFormat.HasControlCharacter(key))
         {
             throw new ArgumentException(

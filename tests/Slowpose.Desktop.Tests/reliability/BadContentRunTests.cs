@@ -34,6 +34,7 @@ public sealed class BadContentRunTests
         ["build list names a path"] = (c => File.WriteAllText(Path.Combine(c, "build.json"), """{ "scenes": ["boot", "../../level01"] }"""), ["build.json", "field 'scenes[1]'", "is not a scene name"]),
         ["totalLevel of 0"] = (c => SetLevelCount(c, 0), ["scenes/boot.json", "object 'levelManager'", "field 'totalLevel'", "is 0; it must be at least 1"]),
         ["totalLevel below 0"] = (c => SetLevelCount(c, -3), ["scenes/boot.json", "object 'levelManager'", "field 'totalLevel'", "is -3; it must be at least 1"]),
+        ["forced level 0"] = (c => Replace(c, "scenes/boot.json", "\"canOverrideLevel\": false, \"overrideLevel\": 1", "\"canOverrideLevel\": true, \"overrideLevel\": 0"), ["scenes/boot.json", "object 'levelManager'", "field 'overrideLevel'", "is 0 while canOverrideLevel is true"]),
     };
 
     public static TheoryData<string> CaseNames => new(Cases.Keys);
@@ -89,6 +90,12 @@ public sealed class BadContentRunTests
         JsonNode root = JsonNode.Parse(File.ReadAllText(path), documentOptions: Relaxed)!;
         root["objects"]!.AsArray().Add(JsonNode.Parse(objectJson));
         File.WriteAllText(path, root.ToJsonString());
+    }
+
+    private static void Replace(string content, string file, string from, string to)
+    {
+        string path = Path.Combine(content, file);
+        File.WriteAllText(path, File.ReadAllText(path).Replace(from, to, StringComparison.Ordinal));
     }
 
     private static void SetLevelCount(string content, int count)

@@ -25,6 +25,8 @@ public sealed class BadSettingsRunTests
         ["a float where an integer belongs"] = (path => File.WriteAllText(path, "{\"int\": {\"LvlNo\": 4, \"currentLevel\": 4.5}, " + Sound + "}"), 4),
         ["a huge number"] = (path => File.WriteAllText(path, "{\"int\": {\"LvlNo\": 4, \"currentLevel\": 99999999999999999999999}, " + Sound + "}"), 4),
         ["a key with control characters"] = (path => File.WriteAllText(path, "{\"int\": {\"LvlNo\": 4, \"current\\u0007Level\\n\": 4}, " + Sound + "}"), 4),
+        ["half of a surrogate pair in a text"] = (path => File.WriteAllText(path, "{\"int\": {\"LvlNo\": 4, \"currentLevel\": 4}, \"float\": {}, \"text\": {\"GameStart\": \"\\udc00\"}}"), 4),
+        ["half of a surrogate pair in a key"] = (path => File.WriteAllText(path, "{\"int\": {\"LvlNo\": 4, \"currentLevel\": 4, \"\\ud800\": 1}, " + Sound + "}"), 4),
         ["a two-megabyte file"] = (path => File.WriteAllText(path, "{\"int\": {\"LvlNo\": 4}, \"float\": {}, \"text\": {\"pad\": \"" + new string('x', 2 * 1024 * 1024) + "\"}}"), 1),
         ["a folder"] = (path => Directory.CreateDirectory(Path.Combine(path, "inside")), 1),
         ["a symbolic link to elsewhere"] = (LinkElsewhere, 1),

@@ -44,6 +44,23 @@ public sealed class GameContentTests : IDisposable
         Assert.Equal([$"scenes/boot.json: object 'levelManager': {expected}"], GameContent.Check(folder));
     }
 
+    [Theory]
+    [InlineData("\"canOverrideLevel\": true, \"overrideLevel\": 0", "is 0 while canOverrideLevel is true; it must be at least 1")]
+    [InlineData("\"canOverrideLevel\": true, \"overrideLevel\": -4", "is -4 while canOverrideLevel is true; it must be at least 1")]
+    [InlineData("\"canOverrideLevel\": true", "is 0 while canOverrideLevel is true; it must be at least 1")]
+    [InlineData("\"canOverrideLevel\": false, \"overrideLevel\": 0", null)]
+    [InlineData("\"canOverrideLevel\": true, \"overrideLevel\": 3", null)]
+    public void AForcedLevelMustBeOneOrAbove(string fields, string? expected)
+    {
+        string folder = RealContent.CopyTo(temp);
+        string boot = Path.Combine(folder, "scenes", "boot.json");
+        File.WriteAllText(boot, File.ReadAllText(boot).Replace("\"canOverrideLevel\": false, \"overrideLevel\": 1", fields, StringComparison.Ordinal));
+
+        IReadOnlyList<string> faults = GameContent.Check(folder);
+
+        Assert.Equal(expected is null ? [] : [$"scenes/boot.json: object 'levelManager': field 'overrideLevel': {expected}"], faults);
+    }
+
     [Fact]
     public void ABootSceneWithoutALevelManagerIsAFault()
     {

@@ -12,7 +12,8 @@ internal sealed class FlowFixture : IDisposable
 {
     public static readonly Vector2 ButtonOffset = new(0, -300);
 
-    public FlowFixture(bool editor = false, int totalLevel = 2, Action<GameHost>? beforeBoot = null, int width = 540, int height = 960)
+    /// <param name="expectedError">Text of an error line the boot is expected to write.</param>
+    public FlowFixture(bool editor = false, int totalLevel = 2, Action<GameHost>? beforeBoot = null, int width = 540, int height = 960, string? expectedError = null)
     {
         GameStatics.ResetAll();
         PlayerController.instance = null;
@@ -26,6 +27,11 @@ internal sealed class FlowFixture : IDisposable
         Log = new MemoryLogSink();
         Host.Log.AddSink(Log);
         beforeBoot?.Invoke(Host);
+        if (expectedError is not null)
+        {
+            Driver.ExpectError(expectedError);
+        }
+
         Host.Boot();
         Driver.Step();
     }

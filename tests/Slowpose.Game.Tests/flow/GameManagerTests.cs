@@ -23,6 +23,24 @@ public sealed class GameManagerTests
         Assert.Equal(panelBefore, game.Ui.continuePanel.anchoredPosition);
     }
 
+    /// <summary>The counters stop at the largest number they hold: a wrap to a negative level would have no scene.</summary>
+    [Fact]
+    public void AWinAtTheLargestLevelNumberKeepsItRatherThanWrapping()
+    {
+        using var game = new FlowFixture(beforeBoot: host =>
+        {
+            host.Settings.SetInt("currentLevel", int.MaxValue);
+            host.Settings.SetInt("LvlNo", int.MaxValue);
+        });
+        game.Driver.Step();
+
+        GameManager.instance!.Win();
+
+        Assert.Equal(int.MaxValue, game.Host.Settings.GetInt("currentLevel"));
+        Assert.Equal(int.MaxValue, game.Host.Settings.GetInt("LvlNo"));
+        Assert.Equal(int.MaxValue, LevelManager.Instance!.CurrentLevel);
+    }
+
     [Fact]
     public void WinPanelStartsToSlideTwoSecondsAfterTheWin()
     {

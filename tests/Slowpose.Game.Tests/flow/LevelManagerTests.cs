@@ -27,7 +27,6 @@ public sealed class LevelManagerTests
     [InlineData(20, 10, false, 0, "level10")]
     [InlineData(25, 10, false, 0, "level5")]
     [InlineData(1, 1, false, 0, "level1")]
-    [InlineData(0, 10, false, 0, "boot")]
     [InlineData(7, 10, true, 3, "level3")]
     [InlineData(1, 10, true, 3, "level3")]
     public void BootPlaysTheSceneOfTheStoredLevelCyclingThroughTheLevelScenes(
@@ -42,6 +41,28 @@ public sealed class LevelManagerTests
         Assert.Equal(expectedScene, driver.Host.Scenes.ActiveSceneName);
         Assert.Equal(storedLevel, driver.Host.Settings.GetInt("currentLevel"));
         Assert.Equal("Restart", driver.Host.Settings.GetString("GameStart"));
+    }
+
+    /// <summary>A level below 1 has no scene: it plays level 1, and one line says why.</summary>
+    [Theory]
+    [InlineData(0, false, 0, "the saved \"currentLevel\" is 0")]
+    [InlineData(-5, false, 0, "the saved \"currentLevel\" is -5")]
+    [InlineData(int.MinValue, false, 0, "the saved \"currentLevel\" is -2147483648")]
+    [InlineData(4, true, 0, "LevelManager.overrideLevel is 0")]
+    [InlineData(4, true, -2, "LevelManager.overrideLevel is -2")]
+    public void ALevelBelowOnePlaysLevelOneAndSaysSoOnce(int storedLevel, bool canOverrideLevel, int overrideLevel, string said)
+    {
+        var log = new MemoryLogSink();
+        using HeadlessDriver driver = LevelScenes.Driver(LevelScenes.Source(10, 10, canOverrideLevel, overrideLevel), log);
+        driver.Host.Settings.SetInt("currentLevel", storedLevel);
+        driver.ExpectError(said);
+        driver.Host.Boot();
+        driver.Step(3);
+
+        Assert.Equal("level1", driver.Host.Scenes.ActiveSceneName);
+        Assert.Equal(1, LevelManager.Instance!.CurrentLevel);
+        Assert.Equal([said + "; levels start at 1, so level 1 plays"], log.Errors);
+        Assert.Single(log.Lines);
     }
 
     [Fact]

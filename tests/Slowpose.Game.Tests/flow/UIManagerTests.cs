@@ -28,6 +28,18 @@ public sealed class UIManagerTests
         Assert.Equal("Level 11", game.Ui.lvlTxt!.text);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-7)]
+    public void AStoredLevelNumberBelowOneIsShownAsOneAndSaidOnce(int stored)
+    {
+        using var game = new FlowFixture(beforeBoot: host => host.Settings.SetInt("LvlNo", stored), expectedError: "the saved \"LvlNo\"");
+
+        Assert.Equal("Level 1", UiText(game, "Menu level number"));
+        Assert.Equal(1, game.Host.Settings.GetInt("LvlNo"));
+        Assert.Equal([$"the saved \"LvlNo\" is {stored}; levels start at 1, so the level shown is 1"], game.Log.Errors);
+    }
+
     [Fact]
     public void ResultPanelsRestOneCanvasAwayAndShowingBringsThemBack()
     {

@@ -62,12 +62,13 @@ public sealed class SoundCueTests
     }
 
     [Fact]
-    public void ALostLevelPlaysTheFailThudHalfASecondAfterTimeComesBackAndReplayTicks()
+    public void ALostLevelPlaysTheFailThudWithAShakeHalfASecondAfterTimeComesBackAndReplayTicks()
     {
         using var game = new BotGame(playHandles: false);
         AudioRecorder audio = game.Driver.AudioRecorder;
 
         Assert.True(game.StepUntil(() => audio.Cues().Contains(SoundCues.Fail)), "no fail sound");
+        Assert.True(game.Host.Cameras.IsShaking, "the collapse did not shake the camera");
         Assert.True(game.StepUntil(() => audio.Cues().Count(c => c == SoundCues.Button) == 2), "the replay button made no sound");
 
         Assert.Equal([SoundCues.Button, SoundCues.SlowDown, SoundCues.SpeedUp, SoundCues.Fail, SoundCues.Button], audio.Cues());

@@ -88,6 +88,42 @@ public sealed class CameraBrainTests
     }
 
     [Fact]
+    public void ASwitchFromBehindToInFrontSwingsAroundWhatBothLookAt()
+    {
+        using var driver = new HeadlessDriver(new HostOptions());
+        Camera main = MainCamera(driver.Host);
+        Transform figure = driver.Host.CreateObject("figure").Transform;
+        figure.Position = new Vector3(0, 0, 40);
+        VirtualCamera Looking(string name, Vector3 offset, int priority)
+        {
+            VirtualCamera camera = Placed(driver.Host, name, Vector3.Zero, priority);
+            camera.follow = camera.lookAt = figure;
+            camera.offset = offset;
+            camera.lookOffset = new Vector3(0, 1, 0);
+            camera.damping = 0f;
+            return camera;
+        }
+
+        Looking("behind", new Vector3(0, 3, -6.5f), 10);
+        VirtualCamera front = Looking("front", new Vector3(1, 1.8f, 4.6f), 9);
+        driver.Step(5);
+        front.priority = 11;
+
+        // A straight line from behind to in front passes over the figure's head, looking away from it halfway.
+        for (int frame = 0; frame < 70; frame++)
+        {
+            driver.Step();
+            Vector3 screen = main.WorldToScreenPoint(figure.Position + new Vector3(0, 1, 0));
+            Assert.Equal(270f, screen.X, 1f);
+            Assert.Equal(480f, screen.Y, 1f);
+            Assert.True(screen.Z > 4.5f, $"the camera comes within {screen.Z:F2} of the figure in frame {frame}");
+        }
+
+        Assert.False(driver.Host.Cameras.IsBlending);
+        Assert.Equal(figure.Position + front.offset, main.Transform.Position);
+    }
+
+    [Fact]
     public void FirstFrameAfterASceneLoadIsACut()
     {
         var scenes = new CodeSceneSource()

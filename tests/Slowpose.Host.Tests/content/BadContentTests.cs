@@ -69,7 +69,7 @@ public sealed class BadContentTests
             folder.Write(path, text);
         }
 
-        IReadOnlyList<string> faults = ContentChecker.Check(folder.Folder, [typeof(ContentProbe).Assembly]);
+        IReadOnlyList<string> faults = ContentChecker.Check(folder.Folder, [ContentTypes.Table]);
 
         Assert.Contains(faults, line => expected.All(part => line.Contains(part, StringComparison.Ordinal)));
         Assert.All(faults, line => Assert.DoesNotContain("   at ", line, StringComparison.Ordinal));
@@ -101,7 +101,7 @@ public sealed class BadContentTests
         folder.Build("s").Write("scenes/s.json", Objects(
             "{ \"id\": \"a\", \"components\": [ { \"type\": \"Nope\" }, { \"type\": \"ContentProbe\", \"fields\": { \"speed\": \"x\", \"label\": 1 } } ] }, { \"id\": \"a\" }"));
 
-        IReadOnlyList<string> faults = ContentChecker.Check(folder.Folder, [typeof(ContentProbe).Assembly]);
+        IReadOnlyList<string> faults = ContentChecker.Check(folder.Folder, [ContentTypes.Table]);
 
         Assert.Equal(4, faults.Count);
     }

@@ -154,7 +154,7 @@ public sealed class SceneFileLoadTests
     {
         using var folder = new TempContentFolder();
         folder.Build("s").Write("scenes/s.json", With("a", "ContentProbe", $"{{ \"{field}\": {json} }}"));
-        var source = new SceneFileSource(folder.Folder, [typeof(ContentProbe).Assembly]);
+        var source = new SceneFileSource(folder.Folder, [ContentTypes.Table]);
 
         ContentFieldValue value = Assert.Single(source.ReadFieldValues("s", "ContentProbe", field));
 
@@ -164,7 +164,7 @@ public sealed class SceneFileLoadTests
 
     private static (HeadlessDriver Driver, MemoryLogSink Log) Boot(TempContentFolder folder)
     {
-        var source = new SceneFileSource(folder.Folder, [typeof(ContentProbe).Assembly]);
+        var source = new SceneFileSource(folder.Folder, [ContentTypes.Table]);
         var driver = new HeadlessDriver(new HostOptions { Scenes = source });
         var log = new MemoryLogSink();
         driver.Host.Log.AddSink(log);

@@ -106,13 +106,14 @@ public sealed class FileLogSinkTests
     }
 
     [Fact]
-    public void WritingNeverThrowsAndRecoversWhenTheFolderComesBack()
+    public void WritingNeverThrowsAndRecoversWhenTheFolderCanBeMadeAgain()
     {
         using var temp = new TempFolder();
-        string folder = temp.File("gone");
+        File.WriteAllText(temp.File("parent"), "a file where the data folder's parent should be");
+        string folder = Path.Combine(temp.File("parent"), "data");
         using var sink = new FileLogSink(folder, time: new FixedTimeProvider(Morning));
         sink.Write(LogLevel.Error, "lost");
-        Directory.CreateDirectory(folder);
+        File.Delete(temp.File("parent"));
         sink.Write(LogLevel.Error, "kept");
         Assert.Equal("2026-12-23T10:00:00Z error: kept\n", File.ReadAllText(Path.Combine(folder, "slowpose.log")));
     }

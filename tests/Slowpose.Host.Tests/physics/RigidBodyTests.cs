@@ -300,6 +300,23 @@ public sealed class RigidBodyTests
         Assert.Equal(expectedSteps, driver.Host.Physics.StepCount);
     }
 
+    [Theory]
+    [InlineData(1f / 144, 1f)]
+    [InlineData(1f / 75, 1f)]
+    [InlineData(1f / 30, 1f)]
+    [InlineData(0.1f, 1f)]
+    [InlineData(0.1f, 0.2f)]
+    public void EveryFrameRateKeepsAllOfItsTime(float frameTime, float timeScale)
+    {
+        using var driver = new HeadlessDriver(new HostOptions()) { FrameTime = frameTime };
+        driver.Host.Time.TimeScale = timeScale;
+        driver.Host.Time.FixedDeltaTime = timeScale * GameTime.DefaultFixedStep;
+        driver.Step(driver.FramesFor(3f));
+
+        // Three seconds of real time are 150 steps at any frame rate, less at most the one still accumulating.
+        Assert.InRange(driver.Host.Physics.StepCount, 149, 150);
+    }
+
     [Fact]
     public void ALongFrameRunsAtMostTheCapAndDropsTheBacklog()
     {

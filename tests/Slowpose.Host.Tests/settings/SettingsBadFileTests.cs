@@ -26,13 +26,17 @@ public sealed class SettingsBadFileTests
     [InlineData("{\"int\": {\"keep\": 5, \"bad\": 1}, \"float\": {}, \"text\": {\"bad\": \"1\"}}", true)]
     [InlineData("{\"int\": {\"keep\": 5, \"bad\": 1, \"bad\": 2}, \"float\": {}, \"text\": {}}", true)]
     [InlineData("{\"int\": {\"keep\": 5, \"b\\u0001d\": 1}, \"float\": {}, \"text\": {}}", true)]
+    [InlineData("{\"int\": {\"keep\": 5}, \"float\": {}, \"text\": {\"bad\": \"\\udc00\"}}", true)]
+    [InlineData("{\"int\": {\"keep\": 5}, \"float\": {\"bad\": \"\\ud800\"}, \"text\": {}}", true)]
+    [InlineData("{\"int\": {\"keep\": 5, \"\\ud800bad\": 1}, \"float\": {}, \"text\": {}}", true)]
+    [InlineData("{\"int\": {\"keep\": 5}, \"\\udc00\": {}}", false)]
     public void UnreadableFileIsMovedAsideReportedOnceAndSoundEntriesKeptWhenTheShapeHolds(string content, bool keepsSound)
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File("settings.json"), content);
         var log = new MemoryLogSink();
 
-        SettingsStore store = SettingsPersistenceTests.Open(folder, log, new FixedTimeProvider(Noon));
+        using SettingsStore store = SettingsPersistenceTests.Open(folder, log, new FixedTimeProvider(Noon));
 
         AssertMovedAsideAndReported(folder, log);
         Assert.Equal(content, File.ReadAllText(folder.File(AsideName)));
@@ -59,7 +63,7 @@ public sealed class SettingsBadFileTests
         big.Append('x', 2 * 1024 * 1024).Append("\"}}");
         File.WriteAllText(folder.File("settings.json"), big.ToString());
         var log = new MemoryLogSink();
-        SettingsStore store = SettingsPersistenceTests.Open(folder, log, new FixedTimeProvider(Noon));
+        using SettingsStore store = SettingsPersistenceTests.Open(folder, log, new FixedTimeProvider(Noon));
         AssertMovedAsideAndReported(folder, log);
         Assert.False(store.HasKey("pad"));
     }
@@ -70,13 +74,14 @@ public sealed class SettingsBadFileTests
         using var folder = new TempFolder();
         Directory.CreateDirectory(folder.File("settings.json"));
         var log = new MemoryLogSink();
-        SettingsStore store = SettingsPersistenceTests.Open(folder, log, new FixedTimeProvider(Noon));
+        using SettingsStore store = SettingsPersistenceTests.Open(folder, log, new FixedTimeProvider(Noon));
         AssertMovedAsideAndReported(folder, log);
         Assert.True(Directory.Exists(folder.File(AsideName)));
         store.SetInt("currentLevel", 2);
         store.Save();
         Assert.Single(log.Errors);
-        Assert.Equal(2, SettingsPersistenceTests.Open(folder, log).GetInt("currentLevel"));
+        store.Dispose();
+        Assert.Equal(2, SettingsPersistenceTests.ReadInt(folder, "currentLevel"));
     }
 
     [Fact]
@@ -90,7 +95,7 @@ public sealed class SettingsBadFileTests
         File.CreateSymbolicLink(folder.File("settings.json"), target);
         var log = new MemoryLogSink();
 
-        SettingsStore store = SettingsPersistenceTests.Open(folder, log, new FixedTimeProvider(Noon));
+        using SettingsStore store = SettingsPersistenceTests.Open(folder, log, new FixedTimeProvider(Noon));
 
         AssertMovedAsideAndReported(folder, log);
         Assert.False(store.HasKey("currentLevel"));
@@ -105,9 +110,9 @@ public sealed class SettingsBadFileTests
         using var folder = new TempFolder();
         var clock = new FixedTimeProvider(Noon);
         File.WriteAllText(folder.File("settings.json"), "first");
-        SettingsPersistenceTests.Open(folder, new MemoryLogSink(), clock);
+        SettingsPersistenceTests.Open(folder, new MemoryLogSink(), clock).Dispose();
         File.WriteAllText(folder.File("settings.json"), "second");
-        SettingsPersistenceTests.Open(folder, new MemoryLogSink(), clock);
+        SettingsPersistenceTests.Open(folder, new MemoryLogSink(), clock).Dispose();
         Assert.Equal("first", File.ReadAllText(folder.File(AsideName)));
         Assert.Equal("second", File.ReadAllText(folder.File(AsideName + "-2")));
     }
@@ -119,7 +124,7 @@ public sealed class SettingsBadFileTests
         File.WriteAllText(folder.File("settings.json"), "{\"int\": {\"currentLevel\": 3}, \"float\": {}, \"text\": {}}");
         TempFolder.SetMode(folder.File("settings.json"), UnixFileMode.UserWrite);
         var log = new MemoryLogSink();
-        SettingsStore store = SettingsPersistenceTests.Open(folder, log, new FixedTimeProvider(Noon));
+        using SettingsStore store = SettingsPersistenceTests.Open(folder, log, new FixedTimeProvider(Noon));
         AssertMovedAsideAndReported(folder, log);
         Assert.False(store.HasKey("currentLevel"));
     }

@@ -1,18 +1,13 @@
 namespace Slowpose.Host.Tests;
 
-/// <summary>The save's two ways, the system calls (Linux) and the managed file classes, behave alike.</summary>
 public sealed class SettingsFileSaverTests
 {
-    public static TheoryData<bool> Ways => OperatingSystem.IsLinux() ? new() { true, false } : new() { false };
-
-    [Theory]
-    [MemberData(nameof(Ways))]
-    public void ASaveMakesMissingFoldersReplacesTheFileAndLeavesNoTemporaryFile(bool systemCalls)
+    [Fact]
+    public void ASaveMakesMissingFoldersReplacesTheFileAndLeavesNoTemporaryFile()
     {
         using var temp = new TempFolder();
         string folder = Path.Combine(temp.Path, "a", "b");
-        var saver = new SettingsFileSaver(folder, Path.Combine(folder, "settings.json"), systemCalls);
-        Assert.Equal(systemCalls, saver.UsesSystemCalls);
+        var saver = new SettingsFileSaver(folder, Path.Combine(folder, "settings.json"));
 
         saver.Save("first"u8);
         saver.Save("second, longer"u8);
@@ -25,60 +20,42 @@ public sealed class SettingsFileSaverTests
         }
     }
 
-    [Theory]
-    [MemberData(nameof(Ways))]
-    public void ALinkLeftAtTheTemporaryPathIsRemovedNotWrittenThrough(bool systemCalls)
+    /// <summary>Whatever stands at the name a save would take (a link, a file another save is writing) is passed
+    /// over for a name of its own: never written through, deleted or renamed into place.</summary>
+    [Fact]
+    public void WhatStandsAtTheNextTemporaryNameIsLeftAloneAndTheSaveTakesAnother()
     {
         using var temp = new TempFolder();
         string elsewhere = temp.File("elsewhere");
         File.WriteAllText(elsewhere, "untouched");
-        var saver = new SettingsFileSaver(temp.Path, temp.File("settings.json"), systemCalls);
-        File.CreateSymbolicLink(saver.TempPath, elsewhere);
+        var saver = new SettingsFileSaver(temp.Path, temp.File("settings.json"));
+        string first = SettingsTempFiles.NameFor(saver.FilePath, 1);
+        string second = SettingsTempFiles.NameFor(saver.FilePath, 2);
+        File.CreateSymbolicLink(first, elsewhere);
+        using (var writing = new FileStream(second, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        {
+            writing.Write("{\"int\": {\"curr"u8);
 
-        saver.Save("saved"u8);
+            saver.Save("saved"u8);
 
-        Assert.Equal("untouched", File.ReadAllText(elsewhere));
-        Assert.Equal("saved", File.ReadAllText(saver.FilePath));
-        Assert.False(File.Exists(saver.TempPath));
+            Assert.Equal("saved", File.ReadAllText(saver.FilePath));
+            Assert.Equal("untouched", File.ReadAllText(elsewhere));
+            Assert.Equal(elsewhere, new FileInfo(first).LinkTarget);
+        }
+
+        Assert.Equal("{\"int\": {\"curr", File.ReadAllText(second));
     }
 
-    [Theory]
-    [MemberData(nameof(Ways))]
-    public void AFolderThatIsAFileFailsNamingThePath(bool systemCalls)
+    [Fact]
+    public void AFolderThatIsAFileFailsNamingThePath()
     {
         using var temp = new TempFolder();
         string occupied = temp.File("occupied");
         File.WriteAllText(occupied, "a file where the folder should be");
-        var saver = new SettingsFileSaver(occupied, Path.Combine(occupied, "settings.json"), systemCalls);
+        var saver = new SettingsFileSaver(occupied, Path.Combine(occupied, "settings.json"));
 
         Exception e = Assert.ThrowsAny<IOException>(() => saver.Save("x"u8));
 
         Assert.Contains(occupied, e.Message, StringComparison.Ordinal);
-    }
-
-    /// <summary>A win saves on a frame of play; where the system calls serve the save, a later one allocates nothing.</summary>
-    [Fact]
-    public void ALaterSaveOfTheStoreAllocatesNothing()
-    {
-        if (!LinuxFileCalls.IsAvailable)
-        {
-            return;
-        }
-
-        using var folder = new TempFolder();
-        SettingsStore store = SettingsPersistenceTests.Open(folder, new MemoryLogSink());
-        store.SetInt("currentLevel", 3);
-        store.SetString("GameStart", "Restart");
-        store.Save();
-        store.SetInt("currentLevel", 2);
-        store.Save();
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        store.SetInt("currentLevel", 4);
-        store.Save();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
-        Assert.Equal(4, SettingsPersistenceTests.Open(folder, new MemoryLogSink()).GetInt("currentLevel"));
     }
 }

@@ -7,7 +7,7 @@ public sealed class SettingsPersistenceTests
     {
         using var folder = new TempFolder();
         var log = new MemoryLogSink();
-        SettingsStore store = Open(folder, log);
+        using SettingsStore store = Open(folder, log);
         store.SetInt("currentLevel", 12);
         store.SetInt("min", int.MinValue);
         store.SetFloat("volume", 0.1f);
@@ -17,8 +17,9 @@ public sealed class SettingsPersistenceTests
         store.SetString("GameStart", "Restart");
         store.SetString("name \"é\"", "line one\nline two\t\u0001");
         store.Save();
+        store.Dispose();
 
-        SettingsStore back = Open(folder, log);
+        using SettingsStore back = Open(folder, log);
         Assert.Equal(12, back.GetInt("currentLevel"));
         Assert.Equal(int.MinValue, back.GetInt("min"));
         Assert.Equal(0.1f, back.GetFloat("volume"));
@@ -34,30 +35,33 @@ public sealed class SettingsPersistenceTests
     public void ASaveWithNothingNewLeavesTheFileAloneAndTheNextChangeIsWritten()
     {
         using var folder = new TempFolder();
-        SettingsStore first = Open(folder, new MemoryLogSink());
-        first.SetInt("currentLevel", 3);
-        first.Save();
+        using (SettingsStore first = Open(folder, new MemoryLogSink()))
+        {
+            first.SetInt("currentLevel", 3);
+            first.Save();
+        }
+
         string path = folder.File("settings.json");
         var written = new DateTime(2001, 2, 3, 4, 5, 6, DateTimeKind.Utc);
         File.SetLastWriteTimeUtc(path, written);
 
-        SettingsStore reopened = Open(folder, new MemoryLogSink());
+        using SettingsStore reopened = Open(folder, new MemoryLogSink());
         reopened.Save();
         Assert.Equal(written, File.GetLastWriteTimeUtc(path));
 
         reopened.SetInt("currentLevel", 4);
         reopened.Save();
-        Assert.Equal(4, Open(folder, new MemoryLogSink()).GetInt("currentLevel"));
+        Assert.Equal(4, ReadInt(folder, "currentLevel"));
         File.Delete(path);
         reopened.Save();
-        Assert.Equal(4, Open(folder, new MemoryLogSink()).GetInt("currentLevel"));
+        Assert.Equal(4, ReadInt(folder, "currentLevel"));
     }
 
     [Fact]
     public void FileHasThePlainThreeSectionForm()
     {
         using var folder = new TempFolder();
-        SettingsStore store = Open(folder, new MemoryLogSink());
+        using SettingsStore store = Open(folder, new MemoryLogSink());
         store.SetString("GameStart", "Start");
         store.SetInt("currentLevel", 2);
         store.Save();
@@ -70,7 +74,7 @@ public sealed class SettingsPersistenceTests
     public void KeyWrittenWithAnotherTypeMovesToThatSection()
     {
         using var folder = new TempFolder();
-        SettingsStore store = Open(folder, new MemoryLogSink());
+        using SettingsStore store = Open(folder, new MemoryLogSink());
         store.SetInt("b", 1);
         store.SetInt("a", 1);
         store.SetFloat("a", 1.5f);
@@ -84,41 +88,16 @@ public sealed class SettingsPersistenceTests
     public void SaveLeavesNoTemporaryFileAndAFileForTheUserAlone()
     {
         using var folder = new TempFolder();
-        SettingsStore store = Open(folder, new MemoryLogSink());
+        using SettingsStore store = Open(folder, new MemoryLogSink());
         store.SetInt("currentCoins", 10_000);
         store.Save();
         store.SetInt("currentCoins", 20_000);
         store.Save();
-        Assert.Equal(new[] { folder.File("settings.json") }, Directory.GetFileSystemEntries(folder.Path));
+        Assert.Equal([folder.File("settings.json"), folder.File("slowpose.lock")], Directory.GetFileSystemEntries(folder.Path).Order());
         if (!OperatingSystem.IsWindows())
         {
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(folder.File("settings.json")));
         }
-    }
-
-    [Fact]
-    public void StaleTemporaryFileIsDeletedAndNeverReadAsData()
-    {
-        using var folder = new TempFolder();
-        File.WriteAllText(folder.File("settings.json"), "{\"int\": {\"currentLevel\": 3}, \"float\": {}, \"text\": {}}");
-        File.WriteAllText(folder.File("settings.json.tmp"), "{\"int\": {\"currentLevel\": 9}, \"float\": {}, \"text\": {}}");
-        var log = new MemoryLogSink();
-        SettingsStore store = Open(folder, log);
-        Assert.Equal(3, store.GetInt("currentLevel"));
-        Assert.False(File.Exists(folder.File("settings.json.tmp")));
-        Assert.Empty(log.Lines);
-    }
-
-    [Fact]
-    public void StaleTemporaryFileAloneMeansAFreshStart()
-    {
-        using var folder = new TempFolder();
-        File.WriteAllText(folder.File("settings.json.tmp"), "{\"int\": {\"currentLev");
-        var log = new MemoryLogSink();
-        SettingsStore store = Open(folder, log);
-        Assert.False(store.HasKey("currentLevel"));
-        Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
-        Assert.Empty(log.Lines);
     }
 
     [Fact]
@@ -127,7 +106,7 @@ public sealed class SettingsPersistenceTests
         var log = new MemoryLogSink();
         var hostLog = new HostLog();
         hostLog.AddSink(log);
-        SettingsStore store = SettingsStore.Open(null, hostLog);
+        using SettingsStore store = SettingsStore.Open(null, hostLog);
         store.SetInt("currentLevel", 4);
         store.Save();
         Assert.Null(store.FilePath);
@@ -144,6 +123,19 @@ public sealed class SettingsPersistenceTests
         Assert.False(store.HasKey("bad\u0007key"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void HalfOfASurrogatePairIsRefusedAsAKeyOrAText(bool inTheKey)
+    {
+        // Made here: an attribute's strings are stored as UTF-8, which has no half pairs to keep.
+        string key = inTheKey ? "bad\ud800key" : "key";
+        string text = inTheKey ? "text" : "bad\udc00text";
+        var store = new SettingsStore();
+        Assert.Throws<ArgumentException>(() => store.SetString(key, text));
+        Assert.False(store.HasKey(key));
+    }
+
     [Fact]
     public void HostWithADataFolderKeepsProgressBetweenRuns()
     {
@@ -157,6 +149,13 @@ public sealed class SettingsPersistenceTests
 
         using var second = new HeadlessDriver(new HostOptions { DataFolder = folder.Path });
         Assert.Equal(3, second.Host.Settings.GetInt("currentLevel"));
+    }
+
+    /// <summary>An integer of the folder's settings file, as the next start of the game would read it.</summary>
+    internal static int ReadInt(TempFolder folder, string key)
+    {
+        using SettingsStore store = Open(folder, new MemoryLogSink());
+        return store.GetInt(key);
     }
 
     internal static SettingsStore Open(TempFolder folder, MemoryLogSink sink, TimeProvider? time = null)

@@ -11,7 +11,7 @@ public sealed class SettingsSaveFailureTests
         var sink = new MemoryLogSink();
         var log = new HostLog();
         log.AddSink(sink);
-        SettingsStore store = SettingsStore.Open(notAFolder, log);
+        using SettingsStore store = SettingsStore.Open(notAFolder, log);
 
         store.SetInt("currentLevel", 5);
         store.Save();
@@ -27,7 +27,7 @@ public sealed class SettingsSaveFailureTests
     {
         using var folder = new TempFolder();
         var sink = new MemoryLogSink();
-        SettingsStore store = SettingsPersistenceTests.Open(folder, sink);
+        using SettingsStore store = SettingsPersistenceTests.Open(folder, sink);
         TempFolder.SetMode(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
 
         store.SetInt("currentLevel", 5);
@@ -42,7 +42,8 @@ public sealed class SettingsSaveFailureTests
 
         TempFolder.SetMode(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         store.Save();
-        Assert.Equal(6, SettingsPersistenceTests.Open(folder, sink).GetInt("currentLevel"));
+        store.Dispose();
+        Assert.Equal(6, SettingsPersistenceTests.ReadInt(folder, "currentLevel"));
         Assert.Single(sink.Errors);
     }
 }

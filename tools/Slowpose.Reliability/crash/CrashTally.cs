@@ -21,7 +21,7 @@ internal sealed class CrashTally
     /// <summary>Runs that quit by themselves before their kill came (not counted as kills).</summary>
     public int CleanEnds { get; set; }
 
-    /// <summary>Kills that left a <c>settings.json.tmp</c> behind (each inside a save), for the next start to clear.</summary>
+    /// <summary>Kills that left a save's temporary file behind (each inside a save), for the next start to clear.</summary>
     public int TempFilesLeft { get; set; }
 
     public int Losses { get; private set; }

@@ -6,11 +6,12 @@ namespace Slowpose.Reliability;
 /// Kills the real game with SIGKILL, over and over, on one data folder per lane, and checks what a restart would
 /// find. Each run plays a level or two with the bot and quits (which saves); most kills are aimed: the game traces
 /// its saves when asked, and the kill comes a random 0 to 15 ms after a save began (half of them within 3 ms), so
-/// kills fall all through the save, some between the creation of <c>settings.json.tmp</c> and its rename; the
+/// kills fall all through the save, some between the creation of the save's temporary file and its rename; the
 /// rest fall at a random moment of the run, start-up and scene loads included. After every kill:
 /// <c>settings.json</c> loads, "currentLevel" and "LvlNo" are not below any value seen before in that folder, no
-/// file was set aside as unreadable, the game wrote no error line, and a <c>.tmp</c> exists only when the kill
-/// landed inside a save (so every restart has cleared the one the kill before left). Lanes (three by default) run
+/// file was set aside as unreadable, the game wrote no error line (a start that found the folder still claimed by
+/// the killed copy would write one), and a <c>.tmp</c> exists only when the kill landed inside a save (so every
+/// restart has cleared the one the kill before left). Lanes (three by default) run
 /// side by side, each on its own folder, to keep the time down.
 /// </summary>
 internal static class CrashTest
@@ -82,7 +83,7 @@ internal static class CrashTest
         int levels = random.Next(1, 3);
         // A kill that lands before the game has opened its settings leaves the last kill's temporary file where it
         // was; the next start that gets that far clears it.
-        bool tempFileBefore = File.Exists(Path.Combine(dataDir, "settings.json.tmp"));
+        bool tempFileBefore = UnfinishedSaves(dataDir).Length > 0;
         bool aimed = random.Next(100) < AimedPercent;
         int nthSave = random.Next(4) == 0 ? 2 : 1;
         int delayMicroseconds = random.Next(random.Next(2) == 0 ? EarlyKillMicroseconds : LatestKillMicroseconds);
@@ -117,6 +118,11 @@ internal static class CrashTest
         Check(dataDir, game, inside || oldTempFile, tally, run);
     }
 
+    /// <summary>The temporary files of saves in the folder (each save writes one of its own name).</summary>
+    internal static string[] UnfinishedSaves(string dataDir) => Directory.GetFiles(dataDir, "settings.json.*")
+        .Where(path => path.EndsWith(".tmp", StringComparison.Ordinal))
+        .ToArray();
+
     private static void Check(string dataDir, TracedGame game, bool inside, CrashTally tally, string run)
     {
         foreach (string error in game.ErrorLines)
@@ -129,7 +135,7 @@ internal static class CrashTest
             tally.Fault("a settings file was set aside as unreadable");
         }
 
-        if (File.Exists(Path.Combine(dataDir, "settings.json.tmp")))
+        if (UnfinishedSaves(dataDir).Length > 0)
         {
             if (inside)
             {
@@ -137,7 +143,7 @@ internal static class CrashTest
             }
             else
             {
-                tally.Fault($"settings.json.tmp is there although no save was under way {run}");
+                tally.Fault($"an unfinished save ({string.Join(", ", UnfinishedSaves(dataDir).Select(Path.GetFileName))}) is there although no save was under way {run}");
             }
         }
 

@@ -11,7 +11,9 @@ line in ten steps over about 0.3 s and releases on the dot. The level counts as 
 settings.json says the next level is reached. Nothing is read from the game but the pixels on the screen and the
 file a player's progress is kept in.
 
-Needs xdotool and ImageMagick (import, convert). Exit code 0 when every level was won, 1 otherwise.
+A level lost (a wall missed, say because a busy machine made a look come late) is played again from the start, up to
+three times in all. Needs xdotool and ImageMagick (import, convert). Exit code 0 when every level was won, 1
+otherwise.
 """
 
 import argparse
@@ -28,7 +30,9 @@ import time
 LIMBS = {"left hand": "#F28E1C", "right hand": "#2EC8F5", "left foot": "#F5E13B", "right foot": "#A560F0"}
 PLAY_BUTTON = "#FF5A5F"
 
-LEVEL_SECONDS = 150        # a level's run, slowed windows and all, with room for a slow software renderer
+LEVEL_SECONDS = 90         # a level's run, slowed windows and all, with room for a slow software renderer
+QUIET_SECONDS = 25         # after a window, the next one or the win comes within a few seconds of play
+ATTEMPTS = 3               # a person who misses a wall plays the level again; a busy machine can make one look late
 SAMPLE = 2                 # the screen is looked at in blocks of 2 x 2 pixels: plenty for rings, and quick
 STROKE_STEPS = 10
 STROKE_SECONDS = 0.3
@@ -199,6 +203,7 @@ def drive(screen, data, level, process):
 
     windows = 0
     last_seen = None
+    window_closed = 0.0
     previous = {}
     settled = False
     tries = {}
@@ -209,7 +214,11 @@ def drive(screen, data, level, process):
         picture = screen.grab()
         pairs = markers(screen, picture, width)
         if not pairs:
+            if windows and last_seen is None and time.monotonic() - window_closed > QUIET_SECONDS:
+                print(f"level {level}: no posing window and no win for {QUIET_SECONDS} s: lost")
+                return False
             if last_seen is not None and time.monotonic() - last_seen > 1.0:
+                window_closed = time.monotonic()
                 last_seen = None  # the window closed; the next one is a new window
                 previous, settled, tries = {}, False, {}
             time.sleep(0.1)
@@ -252,8 +261,16 @@ def main():
             sys.exit(f"play_by_hand: {tool} is not installed")
     if args.shots:
         os.makedirs(args.shots, exist_ok=True)
-    results = [play_level(args.game.split(), int(level), args.shots) for level in args.levels.split(",")]
+    results = [play_until_won(args.game.split(), int(level), args.shots) for level in args.levels.split(",")]
     return 0 if all(results) else 1
+
+
+def play_until_won(game, level, shots):
+    for attempt in range(1, ATTEMPTS + 1):
+        if play_level(game, level, shots):
+            return True
+        log(f"level {level}: attempt {attempt} of {ATTEMPTS} lost")
+    return False
 
 
 if __name__ == "__main__":

@@ -38,6 +38,7 @@ public static class GameContent
         {
             CheckLevelCount(source, faults);
             LevelOverrideCheck.Run(source, source.BuildList[0], faults);
+            LevelSceneCheck.Run(source, faults);
         }
 
         return faults;

@@ -14,6 +14,7 @@ public static class GameStatics
         UIManager.instance = null;
         GameManager.instance = null;
         SdkManager.Instance = null;
+        SdkManager.waiting = null;
         PlayerController.instance = null;
         Orvane.ToolkitHost.Reset();
     }

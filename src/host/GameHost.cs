@@ -104,6 +104,7 @@ public sealed partial class GameHost : IDisposable
     public void Frame()
     {
         Time.BeginFrame(clock.NextFrameSeconds());
+        Log.BeginFrame(Time.FrameCount);
         Sdk.Update();
         Scenes.ServePending();
         components.RunFirstFrames();
@@ -135,6 +136,7 @@ public sealed partial class GameHost : IDisposable
         }
 
         IsDisposed = true;
+        Log.EndRepeats();
         Tweens.CancelAll();
         Scenes.UnloadAll();
         Routines.Clear();

@@ -323,6 +323,11 @@ def level_scene(number, level):
     return header + json.dumps({"objects": objs}, indent=1) + "\n"
 
 
+# The poses the lab goes through, all four limbs on the xy plane (a kick or a knee raised forward cannot be placed on it); it opens on
+# the first and never shows a solved one straight again.
+LAB_POSES = ["Pose2", "Pose1", "Pose5"]
+
+
 def pose_lab_scene():
     """The pose lab (`--scene pose-lab`): the runner stands in a posing window that stays open, four limbs to place."""
     lab = obstacle("pose2", ["LH", "RH", "LF", "RF"], radius=0.24)
@@ -338,7 +343,7 @@ def pose_lab_scene():
     objs += [obj("labGate", [comp("SlowMotion", _isSlowMo=True, xy=True, slowdownFactor=0.2)], name="Lab gate",
                  position=[0, 0, -20]),
              obj("confetti", [comp("ConfettiBurst", count=60)], name="Confetti", active=False),
-             obj("lab", [comp("PoseLab", gate="@labGate", ghost="@ghost/root")], name="Pose lab")]
+             obj("lab", [comp("PoseLab", gate="@labGate", ghost="@ghost/root", poseTriggers=LAB_POSES)], name="Pose lab")]
     objs += overlay(set(), shown=True)
     objs += markers(0, lab["limbs"])
     header = "// The pose lab, written by tools/levels/make_levels.py.\n"

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Slowpose.Host;
 
 namespace Slowpose.Game;
@@ -8,10 +7,22 @@ namespace Slowpose.Game;
 /// the analytics one on the first frame on a player's machine. Offers the level and shop reports, which send
 /// progression events (never from the editor) and write log lines. One instance survives the whole run.
 /// </summary>
+/// <remarks>A report never vanishes for coming early. Its log line is written at once through the running host
+/// (the surviving instance's, or the game's when there is none, as in the labs); a report made before any host is
+/// known writes its line when the instance wakes. Its event waits for the instance's first frame, where the
+/// analytics service is started, and is sent then, in order.</remarks>
 public sealed class SdkManager : Component
 {
+    /// <summary>The most reports kept while no service can take them.</summary>
+    internal const int WaitingLimit = 100;
+
+    /// <summary>Reports made before the analytics service was started on this run's first frame (or before any
+    /// host was known to write their log lines), in order; null when none waits.</summary>
+    internal static List<(LevelReport Report, bool Logged)>? waiting;
+
     private readonly Action socialInitCallback;
     private readonly Action<bool> onHideGame;
+    private bool analyticsStarted;
 
     public SdkManager()
     {
@@ -22,65 +33,13 @@ public sealed class SdkManager : Component
     /// <summary>The surviving instance.</summary>
     public static SdkManager? Instance { get; set; }
 
-    public static void LevelStartEvent(int level)
-    {
-        if (Instance is not { } sdk)
-        {
-            return;
-        }
+    public static void LevelStartEvent(int level) => Report(new LevelReport(LevelReportKind.Start, level, 0));
 
-        string id = LevelId(level);
-        if (!sdk.Host.IsEditor)
-        {
-            sdk.Host.Sdk.Analytics.ProgressionEvent(ProgressionStatus.Start, id);
-        }
-        else
-        {
-            sdk.Host.Log.Info("Start : " + id);
-        }
-    }
+    public static void LevelSuccessEvent(int level, int score) => Report(new LevelReport(LevelReportKind.Success, level, score));
 
-    public static void LevelSuccessEvent(int level, int score)
-    {
-        if (Instance is not { } sdk)
-        {
-            return;
-        }
+    public static void LevelFailEvent(int level, int score) => Report(new LevelReport(LevelReportKind.Fail, level, score));
 
-        string id = LevelId(level);
-        if (!sdk.Host.IsEditor)
-        {
-            sdk.Host.Sdk.Analytics.ProgressionEvent(ProgressionStatus.Complete, id);
-        }
-        else
-        {
-            sdk.Host.Log.Info("Success : " + id + " Score_" + Decimal(score));
-        }
-    }
-
-    public static void LevelFailEvent(int level, int score)
-    {
-        if (Instance is not { } sdk)
-        {
-            return;
-        }
-
-        string id = LevelId(level);
-        if (!sdk.Host.IsEditor)
-        {
-            sdk.Host.Sdk.Analytics.ProgressionEvent(ProgressionStatus.Fail, id);
-        }
-
-        sdk.Host.Log.Info("Fail : " + id + " Score_" + Decimal(score));
-    }
-
-    public static void ShopOpenedEvent(int level)
-    {
-        if (Instance is { } sdk && sdk.Host.IsEditor)
-        {
-            sdk.Host.Log.Info("Shop Opened : " + LevelId(level));
-        }
-    }
+    public static void ShopOpenedEvent(int level) => Report(new LevelReport(LevelReportKind.ShopOpened, level, 0));
 
     protected override void onWake()
     {
@@ -93,6 +52,18 @@ public sealed class SdkManager : Component
         Instance = this;
         SceneObject.MarkPersistent();
         InitializeSocial();
+        if (waiting is not null)
+        {
+            for (int i = 0; i < waiting.Count; i++)
+            {
+                (LevelReport report, bool logged) = waiting[i];
+                if (!logged)
+                {
+                    WriteLine(Host, report);
+                    waiting[i] = (report, true);
+                }
+            }
+        }
     }
 
     protected override void onFirstFrame()
@@ -101,11 +72,66 @@ public sealed class SdkManager : Component
         {
             Host.Sdk.Analytics.Initialize();
         }
+
+        analyticsStarted = true;
+        List<(LevelReport Report, bool Logged)>? early = waiting;
+        waiting = null;
+        if (early is null || Host.IsEditor)
+        {
+            return;
+        }
+
+        foreach ((LevelReport report, _) in early)
+        {
+            if (report.IsSent)
+            {
+                Host.Sdk.Analytics.ProgressionEvent(report.Status, report.Id);
+            }
+        }
     }
 
-    private static string LevelId(int level) => "Level_" + Decimal(level);
+    private static void Report(LevelReport report)
+    {
+        SdkManager? sdk = SceneObject.IsAlive(Instance) ? Instance : null;
+        GameHost? host = sdk?.Host ?? (Orvane.ToolkitHost.HasHost ? Orvane.ToolkitHost.Current : null);
+        if (host is null)
+        {
+            Wait(report, logged: false);
+            return;
+        }
 
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+        // The send comes first, then the line; a send that must wait keeps its place in the order of sends.
+        if (!host.IsEditor && report.IsSent)
+        {
+            if (sdk is { analyticsStarted: true })
+            {
+                host.Sdk.Analytics.ProgressionEvent(report.Status, report.Id);
+            }
+            else
+            {
+                Wait(report, logged: true);
+            }
+        }
+
+        WriteLine(host, report);
+    }
+
+    private static void WriteLine(GameHost host, LevelReport report)
+    {
+        if (report.IsLogged(host.IsEditor))
+        {
+            host.Log.Info(report.LogLine);
+        }
+    }
+
+    private static void Wait(LevelReport report, bool logged)
+    {
+        waiting ??= new List<(LevelReport, bool)>();
+        if (waiting.Count < WaitingLimit)
+        {
+            waiting.Add((report, logged));
+        }
+    }
 
     private void InitializeSocial()
     {

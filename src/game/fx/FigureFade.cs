@@ -18,7 +18,8 @@ public sealed class FigureFade : Component
     /// <summary>True from <see cref="FadeOut"/> until the figure is hidden.</summary>
     public bool IsFading => age >= 0f;
 
-    /// <summary>Starts the fade; a second call while fading changes nothing.</summary>
+    /// <summary>Starts the fade; a second call while fading changes nothing. Allocates nothing: the renderers are
+    /// found when the figure wakes.</summary>
     public void FadeOut()
     {
         if (IsFading || !SceneObject.ActiveInHierarchy)
@@ -26,19 +27,29 @@ public sealed class FigureFade : Component
             return;
         }
 
-        renderers.Clear();
         startAlpha.Clear();
-        foreach (Transform t in Transform.SelfAndDescendants())
-        {
-            t.SceneObject.GetComponents(renderers);
-        }
-
         for (int i = 0; i < renderers.Count; i++)
         {
             startAlpha.Add(renderers[i].color.a);
         }
 
         age = 0f;
+    }
+
+    protected override void onWake()
+    {
+        renderers.Clear();
+        Collect(Transform);
+        startAlpha.Capacity = renderers.Count;
+    }
+
+    private void Collect(Transform t)
+    {
+        t.SceneObject.GetComponents(renderers);
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Collect(t.GetChild(i));
+        }
     }
 
     protected override void onFrame()

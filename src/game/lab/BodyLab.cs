@@ -46,6 +46,9 @@ public sealed class BodyLab : Component
     /// <summary>On-screen button that drops the runner into its ragdoll.</summary>
     public UIButton? ragdollButton;
 
+    /// <summary>On-screen button that stands the collapsed runner up again.</summary>
+    public UIButton? resetButton;
+
     public bool IsReaching { get; private set; }
 
     /// <summary>Switches the runner's limb IK between reaching for the ghost's hands and feet and plain animation.</summary>
@@ -63,7 +66,7 @@ public sealed class BodyLab : Component
         }
     }
 
-    /// <summary>Collapses the runner; the lab stays a ragdoll until it is loaded again.</summary>
+    /// <summary>Collapses the runner; it lies there until <see cref="ResetRunner"/>.</summary>
     public void DropRagdoll()
     {
         if (runner is null || ragdoll.IsOn)
@@ -76,12 +79,27 @@ public sealed class BodyLab : Component
         ragdoll.TurnOn(runner);
     }
 
+    /// <summary>Stands a collapsed runner up again, running as before; the collapse can then be tried again.</summary>
+    public void ResetRunner()
+    {
+        if (!ragdoll.IsOn)
+        {
+            return;
+        }
+
+        ragdoll.TurnOff();
+
+        // A lab that collapses the runner on a timer does so again the same time after the reset.
+        elapsed = 0f;
+    }
+
     protected override void onFirstFrame()
     {
         runner?.SetTrigger(runTrigger);
         FireNextPose();
         reachButton?.AddListener(ToggleReach);
         ragdollButton?.AddListener(DropRagdoll);
+        resetButton?.AddListener(ResetRunner);
         if (reachGhostPose)
         {
             ToggleReach();

@@ -103,6 +103,24 @@ public sealed class SceneFileSource : ISceneSource
         return found;
     }
 
+    /// <summary>The make-up of the scene <paramref name="sceneName"/>, as it would be built.</summary>
+    public SceneOutline Outline(string sceneName)
+    {
+        ScenePlan plan = PlanFor(ScenePath(sceneName));
+        var types = new HashSet<string>(StringComparer.Ordinal);
+        var tags = new HashSet<string>(StringComparer.Ordinal);
+        foreach (PlannedObject obj in plan.Objects)
+        {
+            tags.Add(obj.Tag);
+            foreach (PlannedComponent c in obj.Components)
+            {
+                types.Add(c.TypeName);
+            }
+        }
+
+        return new SceneOutline(plan.Objects.Count, types, tags, plan.Faults.Count > 0);
+    }
+
     private ScenePlan PlanFor(string relativePath)
     {
         if (!plans.TryGetValue(relativePath, out ScenePlan? plan))

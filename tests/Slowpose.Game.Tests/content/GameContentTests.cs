@@ -44,6 +44,41 @@ public sealed class GameContentTests : IDisposable
         Assert.Equal([$"scenes/boot.json: object 'levelManager': {expected}"], GameContent.Check(folder));
     }
 
+    /// <summary>A level that would load and then stand still (or log an error every frame) is a content fault.</summary>
+    [Theory]
+    [InlineData("no objects", "scenes/level02.json: the level has no objects")]
+    [InlineData("no camera", "scenes/level02.json: the level has no Camera, so nothing of it would be drawn")]
+    [InlineData("no game manager", "scenes/level02.json: the level has no GameManager, so it could never be won or lost")]
+    [InlineData("no finish", "scenes/level02.json: the level has no finish (an object tagged \"Flip\"), so the run would never end")]
+    public void ALevelNeedsObjectsACameraAGameManagerAndAFinish(string spoil, string expected)
+    {
+        string folder = RealContent.CopyTo(temp);
+        string level = Path.Combine(folder, "scenes", "level02.json");
+        var options = new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip };
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(level), documentOptions: options)!;
+        var objects = root["objects"]!.AsArray();
+        if (spoil == "no objects")
+        {
+            objects.Clear();
+        }
+
+        foreach (var obj in objects)
+        {
+            if (spoil == "no finish" && (string?)obj!["tag"] == "Flip")
+            {
+                obj["tag"] = "Untagged";
+            }
+
+            var components = obj!["components"]?.AsArray();
+            string? drop = spoil switch { "no camera" => "Camera", "no game manager" => "GameManager", _ => null };
+            components?.Where(c => (string?)c!["type"] == drop).ToList().ForEach(c => components.Remove(c));
+        }
+
+        File.WriteAllText(level, root.ToJsonString());
+
+        Assert.Contains(expected, GameContent.Check(folder));
+    }
+
     [Theory]
     [InlineData("\"canOverrideLevel\": true, \"overrideLevel\": 0", "is 0 while canOverrideLevel is true; it must be at least 1")]
     [InlineData("\"canOverrideLevel\": true, \"overrideLevel\": -4", "is -4 while canOverrideLevel is true; it must be at least 1")]

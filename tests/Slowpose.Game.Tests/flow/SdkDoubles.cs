@@ -9,9 +9,16 @@ internal sealed class RecordingAnalytics : IAnalyticsSdk
 
     public List<string> Events { get; } = new();
 
+    /// <summary>Events that came before <see cref="Initialize"/>, which a real service would drop.</summary>
+    public int EventsBeforeStart { get; private set; }
+
     public void Initialize() => Initialized = true;
 
-    public void ProgressionEvent(ProgressionStatus status, string id) => Events.Add($"{status} {id}");
+    public void ProgressionEvent(ProgressionStatus status, string id)
+    {
+        Events.Add($"{status} {id}");
+        EventsBeforeStart += Initialized ? 0 : 1;
+    }
 }
 
 /// <summary>A social service whose start ends when the test says, well or badly, or that is up from the outset.</summary>

@@ -109,11 +109,79 @@ public sealed class SdkManagerTests
         Assert.Equal(1, social.Inits);
     }
 
+    /// <summary>Reports made on the boot's wake, before the bridge's first frame started the analytics service:
+    /// the lines are written at once, the events are sent once the service is up, in order.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ReportsBeforeTheFirstFrameWaitForTheServiceAndLoseNothing(bool editor)
+    {
+        var analytics = new RecordingAnalytics();
+        var scenes = new CodeSceneSource().Add("boot", (host, _) =>
+        {
+            host.CreateObject("SdkManager").AddComponent<SdkManager>();
+            host.CreateObject("Reporter").AddComponent<EarlyReporter>();
+        });
+        using HeadlessDriver driver = GameSetup.CreateHeadless(new HostOptions { Scenes = scenes, IsEditor = editor });
+        var log = new MemoryLogSink();
+        driver.Host.Log.AddSink(log);
+        driver.Host.Sdk.Analytics = analytics;
+        driver.Host.Boot();
+        Assert.Contains("Fail : Level_3 Score_9", log.Infos);
+        driver.Step();
+
+        Assert.Equal(editor ? [] : ["Start Level_3", "Fail Level_3", "Complete Level_4"], analytics.Events);
+        Assert.Equal(0, analytics.EventsBeforeStart);
+        Assert.Equal(editor ? ["Start : Level_3", "Fail : Level_3 Score_9", "Success : Level_4 Score_1"] : ["Fail : Level_3 Score_9"], log.Infos);
+    }
+
+    /// <summary>The labs run without the bridge: a fail is still written in the log, the others in the editor.</summary>
+    [Theory]
+    [InlineData(false, new[] { "Fail : Level_2 Score_5" })]
+    [InlineData(true, new[] { "Start : Level_2", "Fail : Level_2 Score_5", "Shop Opened : Level_2" })]
+    public void WithoutABridgeTheLinesAreStillWritten(bool editor, string[] expected)
+    {
+        GameStatics.ResetAll();
+        using HeadlessDriver driver = GameSetup.CreateHeadless(new HostOptions { IsEditor = editor });
+        var log = new MemoryLogSink();
+        driver.Host.Log.AddSink(log);
+
+        SdkManager.LevelStartEvent(2);
+        SdkManager.LevelFailEvent(2, 5);
+        SdkManager.ShopOpenedEvent(2);
+        driver.Step();
+
+        Assert.Equal(expected, log.Infos);
+    }
+
+    /// <summary>A report made before any host is running writes its line when the bridge wakes.</summary>
     [Fact]
-    public void ReportsWithoutABridgeDoNothing()
+    public void AReportBeforeAnyHostIsWrittenWhenTheBridgeWakes()
     {
         GameStatics.ResetAll();
         SdkManager.LevelFailEvent(1, 2);
-        SdkManager.ShopOpenedEvent(1);
+        var analytics = new RecordingAnalytics();
+        var scenes = new CodeSceneSource().Add("boot", (host, _) => host.CreateObject("SdkManager").AddComponent<SdkManager>());
+        using var driver = new HeadlessDriver(new HostOptions { Scenes = scenes });
+        var log = new MemoryLogSink();
+        driver.Host.Log.AddSink(log);
+        driver.Host.Sdk.Analytics = analytics;
+        driver.Host.Boot();
+        driver.Step();
+        GameStatics.ResetAll();
+
+        Assert.Equal(["Fail : Level_1 Score_2"], log.Infos);
+        Assert.Equal(["Fail Level_1"], analytics.Events);
+        Assert.Equal(0, analytics.EventsBeforeStart);
+    }
+
+    private sealed class EarlyReporter : Component
+    {
+        protected internal override void onWake()
+        {
+            SdkManager.LevelStartEvent(3);
+            SdkManager.LevelFailEvent(3, 9);
+            SdkManager.LevelSuccessEvent(4, 1);
+        }
     }
 }

@@ -3,7 +3,7 @@ using Slowpose.Host;
 
 namespace Slowpose.Game.Tests;
 
-/// <summary>The body lab's two buttons, tapped through the pointer as a person would.</summary>
+/// <summary>The body lab's buttons, tapped through the pointer as a person would.</summary>
 public sealed class BodyLabButtonTests
 {
     [Fact]
@@ -21,6 +21,38 @@ public sealed class BodyLabButtonTests
         Assert.False(lab.IsReaching);
         Tap(driver, lab.ragdollButton!);
         Assert.True(lab.IsRagdoll);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void TheRagdollLandsOnTheFloorAndResetStandsTheRunnerUpToFallAgain()
+    {
+        var log = new MemoryLogSink();
+        using HeadlessDriver driver = LevelScenes.BootLab("body-lab", log);
+        var labs = new List<BodyLab>();
+        driver.Host.FindAll(labs);
+        BodyLab lab = Assert.Single(labs);
+        Transform hips = lab.runner!.Transform.Find("hips")!;
+        RigidBody hipsBody = hips.SceneObject.GetComponent<RigidBody>()!;
+        driver.StepSeconds(0.5f);
+
+        for (int fall = 0; fall < 2; fall++)
+        {
+            Tap(driver, lab.ragdollButton!);
+            driver.StepSeconds(2.5f);
+            Assert.True(lab.IsRagdoll);
+            Assert.InRange(hips.Position.Y, 0.05f, 0.4f);
+            Assert.True(hipsBody.velocity.Length() < 0.35f, $"the hips still move at {hipsBody.velocity} after fall {fall}");
+
+            Tap(driver, lab.resetButton!);
+            Assert.False(lab.IsRagdoll);
+            Assert.False(hipsBody.IsSimulated);
+            Assert.True(lab.runner.Enabled);
+            driver.StepSeconds(1f);
+            Assert.InRange(hips.Position.Y, 0.85f, 1.15f);
+            Assert.InRange(MathF.Abs(hips.Position.X - lab.runner.Transform.Position.X), 0f, 0.1f);
+        }
+
         Assert.Empty(log.Errors);
     }
 

@@ -28,6 +28,46 @@ public sealed class PoseLabTests
         Assert.Empty(log.Errors);
     }
 
+    [Fact]
+    public void EachSolvedPoseGivesWayToADifferentOneWithEveryMarkerShown()
+    {
+        var log = new MemoryLogSink();
+        using HeadlessDriver driver = LevelScenes.BootLab("pose-lab", log);
+        InteractiveIkManager puzzle = GameManager.instance!.interactiveIkManager!;
+        Animator ghost = GameManager.instance.finalAnim!;
+        var seen = new List<string> { ghost.CurrentStateName };
+        for (int round = 0; round < 4; round++)
+        {
+            foreach (IkTargetInteraction handle in puzzle.iKTargets)
+            {
+                Assert.True(DragHome(driver, handle), $"{handle.SceneObject.Name} did not snap in round {round}");
+            }
+
+            // The solved pose is shown for a moment, then the next window opens on another pose.
+            Assert.True(StepUntil(driver, () => puzzle.iKTargets.TrueForAll(h => !h.isInPlace), 600), $"round {round} never reopened");
+            driver.StepSeconds(0.5f);
+            Assert.NotEqual(seen[^1], ghost.CurrentStateName);
+            seen.Add(ghost.CurrentStateName);
+            Assert.All(puzzle.iKTargets, h =>
+            {
+                Assert.True(h.imgIKHandle!.color.a > 0.5f, $"{h.SceneObject.Name}'s ring is faded out after round {round}");
+                Assert.True(h.boneHandle!.color.a > 0.5f, $"{h.SceneObject.Name}'s dot is faded out after round {round}");
+            });
+        }
+
+        Assert.Empty(log.Errors);
+    }
+
+    private static bool StepUntil(HeadlessDriver driver, Func<bool> done, int frames)
+    {
+        for (int i = 0; i < frames && !done(); i++)
+        {
+            driver.Step();
+        }
+
+        return done();
+    }
+
     private static Vector2 Screen(Component c) => new(c.Transform.Position.X, c.Transform.Position.Y);
 
     /// <summary>Presses on the handle's ring and steers the pointer toward the target dot until it snaps.</summary>

@@ -27,4 +27,43 @@ public sealed class HostLogTests
         driver.Host.Log.AddSink(sink);
         Assert.Contains("settings.json.corrupt-", Assert.Single(sink.Errors));
     }
+
+    [Fact]
+    public void AnErrorOnEveryFrameIsWrittenOnTwoFramesThenCounted()
+    {
+        using var driver = new HeadlessDriver(new HostOptions());
+        var sink = new MemoryLogSink();
+        driver.Host.Log.AddSink(sink);
+        driver.ExpectError("boom");
+        Probe bad = driver.Host.CreateObject("bad").AddComponent<Probe>().Init(new List<string>(), "bad");
+        bad.ThrowOnFrame = true;
+        driver.Step(100);
+        Assert.Equal(2, sink.Errors.Count());
+
+        bad.ThrowOnFrame = false;
+        driver.Step(2);
+        bad.ThrowOnFrame = true;
+        driver.Step();
+
+        Assert.Equal(3, sink.Errors.Count());
+        Assert.Contains(sink.Infos, line => line.StartsWith("the error above came 98 more time(s), frame after frame", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheSameErrorTwiceInOneFrameOrOnFarApartFramesIsWrittenEachTime()
+    {
+        using var driver = new HeadlessDriver(new HostOptions());
+        var sink = new MemoryLogSink();
+        driver.Host.Log.AddSink(sink);
+        driver.ExpectError("scenes/s.json");
+        driver.Step();
+        driver.Host.Log.Error("scenes/s.json: a fault");
+        driver.Host.Log.Error("scenes/s.json: a fault");
+        driver.Step(3);
+        driver.Host.Log.Error("scenes/s.json: a fault");
+        driver.Dispose();
+
+        Assert.Equal(3, sink.Errors.Count());
+        Assert.Empty(sink.Infos);
+    }
 }

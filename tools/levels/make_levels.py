@@ -157,9 +157,9 @@ def overlay(level_cams, shown=False):
     return objs
 
 
-# Where each limb's ring starts, from the runner's root: hands a little out from the hips, feet lifted and apart, so
+# Where each limb's ring starts, from the runner's root: hands beside the hips, feet lifted and apart, so
 # that no two rings, and no ring and a dot, sit on one another when a window opens.
-REST = {"LH": [-0.26, 0.96, 0], "RH": [0.26, 0.96, 0], "LF": [-0.21, 0.42, 0], "RF": [0.21, 0.42, 0]}
+REST = {"LH": [-0.2, 0.96, 0], "RH": [0.2, 0.96, 0], "LF": [-0.21, 0.42, 0], "RF": [0.21, 0.42, 0]}
 
 
 def limb_plane(o, index):

@@ -45,7 +45,9 @@ public sealed class SnapFlourish : Component
         public Vector2 Direction;
     }
 
-    protected override void onFirstFrame()
+    // Made on wake, in the frame that loads the level: the markers' objects stay inactive until the first posing
+    // window, and a first frame there would make every marker's dots in that window's first frame.
+    protected override void onWake()
     {
         if (ring is null || ring.Transform.Parent is not { } layer)
         {
@@ -65,7 +67,10 @@ public sealed class SnapFlourish : Component
             float angle = (i + 0.5f) * MathF.Tau / sparks.Length;
             sparks[i] = new Spark { Image = image, Direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) };
         }
+    }
 
+    protected override void onFirstFrame()
+    {
         snapsSeen = handle?.SnapCount ?? 0;
     }
 

@@ -124,18 +124,15 @@ public static class WindowRun
             return true;
         }
 
-        return options.Levels is { } levels && bot.Recorder.Results.Count >= levels;
+        // With shots asked for as well, the run goes on until the last of them is taken.
+        return options.Levels is { } levels && BotTally.Counted(bot.Recorder.Results, bot.Bot.MissFirstWall) >= levels
+            && (shots is null || shots.AllTaken);
     }
 
     private static int LevelsExit(BotSession bot, int levels)
     {
         IReadOnlyList<LevelResult> results = bot.Recorder.Results;
-        bool allWon = results.Count >= levels;
-        for (int i = 0; i < results.Count; i++)
-        {
-            allWon &= results[i].Won;
-        }
-
-        return allWon ? ExitCode.Ok : ExitCode.Failed;
+        bool missesFirstWall = bot.Bot.MissFirstWall;
+        return BotTally.AllWon(results, missesFirstWall) && BotTally.Counted(results, missesFirstWall) >= levels ? ExitCode.Ok : ExitCode.Failed;
     }
 }

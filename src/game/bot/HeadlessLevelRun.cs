@@ -54,7 +54,8 @@ public sealed class HeadlessLevelRun
         }
     }
 
-    /// <summary>Plays until <paramref name="levels"/> levels have ended (won or lost) and returns their results;
+    /// <summary>Plays until <paramref name="levels"/> levels have ended (won or lost; a loss the bot caused on purpose
+    /// at the first wall is not counted) and returns their results;
     /// stops early, with a timed-out result last, when a level does not end in <see cref="FramesPerLevel"/> (and at
     /// the first loss with <see cref="StopAtFirstLoss"/>).
     /// <paramref name="levelEnded"/> hears each result as it comes.</summary>
@@ -73,6 +74,13 @@ public sealed class HeadlessLevelRun
                 LevelResult result = recorder.Results[seen];
                 levelEnded?.Invoke(result);
                 seen++;
+
+                // The loss the bot was told to cause at the first wall is one attempt more, not one level less.
+                if (seen == 1 && BotTally.IsPlannedLoss(recorder.Results, Session.Bot.MissFirstWall))
+                {
+                    target++;
+                }
+
                 sinceLastEnd = 0;
                 if (StopAtFirstLoss && !result.Won)
                 {

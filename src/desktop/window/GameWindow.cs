@@ -20,6 +20,7 @@ public sealed class GameWindow : IDisposable
         InitWindow(width, height, Title);
         SetWindowMinSize(180, 320);
         SetTargetFPS(uncapped ? 0 : 60);
+        DisplayErrors.Install();
         open = true;
     }
 
@@ -27,7 +28,8 @@ public sealed class GameWindow : IDisposable
 
     public static int Height => GetScreenHeight();
 
-    public static bool CloseRequested => WindowShouldClose();
+    /// <summary>The close button, Esc, or the window closed from outside the game.</summary>
+    public static bool CloseRequested => WindowShouldClose() || DisplayErrors.WindowGone;
 
     /// <summary>Closes the window. Free every GPU resource before this: freeing them afterwards crashes.</summary>
     public void Dispose()

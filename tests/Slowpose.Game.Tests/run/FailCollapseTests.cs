@@ -4,7 +4,7 @@ using Slowpose.Host;
 namespace Slowpose.Game.Tests;
 
 /// <summary>The first level lost at its wall, at the frame rates players have: the runner crumples onto the track in
-/// one piece, in view, and stays there, whatever the frame rate.</summary>
+/// one piece, in view (every part of it, the hips the camera follows and the limbs around them), and stays there, whatever the frame rate.</summary>
 public sealed class FailCollapseTests
 {
     /// <summary>The track is 3.6 m wide; a part may roll a little past its edge, never far off it.</summary>
@@ -39,7 +39,6 @@ public sealed class FailCollapseTests
         var joints = new List<RagdollJoint>();
         game.Host.FindAll(joints);
         Camera camera = game.Host.Cameras.Main!;
-        Transform hips = ragdoll.ragdollRigidbodies[0].Transform;
 
         // Stepped without the bot, which would press the lose panel's button two seconds in.
         int frames = game.Driver.FramesFor(3f);
@@ -69,9 +68,12 @@ public sealed class FailCollapseTests
             }
 
             Assert.Same(runner.failCam, game.Host.Cameras.LiveCamera);
-            Vector3 screen = camera.WorldToScreenPoint(hips.Position);
-            Assert.True(screen.Z > 0 && screen.X is > 0 and < 540 && screen.Y is > 0 and < 960,
-                $"the hips are out of the fail camera's view at {screen} {when}");
+            foreach (Collider part in ragdoll.RagdollParts)
+            {
+                Vector3 screen = camera.WorldToScreenPoint(part.Transform.Position);
+                Assert.True(screen.Z > 0 && screen.X is > 0 and < 540 && screen.Y is > 0 and < 960,
+                    $"{part.SceneObject.Name} is out of the fail camera's view at {screen} {when}");
+            }
         }
 
         // Three seconds on, the body lies still on the track.

@@ -94,8 +94,18 @@ public sealed partial class GameHost : IDisposable
         return obj;
     }
 
-    /// <summary>Replaces the settings store (the desktop's store reads and writes <c>settings.json</c>).</summary>
-    public void UseSettings(SettingsStore store) => Settings = store;
+    /// <summary>Replaces the settings store; the one replaced gives its data folder back. The host shuts the new
+    /// one down with itself.</summary>
+    public void UseSettings(SettingsStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        if (!ReferenceEquals(store, Settings))
+        {
+            Settings.Dispose();
+        }
+
+        Settings = store;
+    }
 
     /// <summary>Loads the boot scene (build index 0) now.</summary>
     public void Boot() => Scenes.LoadNow(0);

@@ -5,8 +5,8 @@ namespace Slowpose.Reliability;
 /// <summary>
 /// The reliability checks that run the whole game: <c>crash</c> kills the real executable at random moments and
 /// checks the progress it left, <c>storm</c> plays levels under a random pointer, <c>leaks</c> plays a thousand
-/// levels and watches memory and the host's counts. Each prints its figures and returns 0 only when nothing was
-/// lost, nothing escaped and nothing grew.
+/// levels and watches memory and the host's counts, <c>twins</c> runs several copies on one data folder and kills
+/// them at random. Each prints its figures and returns 0 only when nothing was lost, nothing escaped and nothing grew.
 /// </summary>
 public static class Program
 {
@@ -22,6 +22,9 @@ public static class Program
                  play N levels with the bot; managed memory and the host's counts must not grow
           window [--levels N (1)] [--exe PATH]
                  under an X display with xdotool: play with the bot while the window is resized and hidden
+          twins  [--copies N (4)] [--seconds S (60)] [--seed S] [--exe PATH] [--keep]
+                 run N copies of the game on one data folder, kill them at random and start new ones, while a
+                 reader checks that settings.json is always whole and no saved win of the owning copy is lost
         """;
 
     public static int Main(string[] args)
@@ -41,6 +44,7 @@ public static class Program
                 "storm" => StormSoak.Run(options),
                 "leaks" => LeakSoak.Run(options),
                 "window" => WindowStorm.Run(options),
+                "twins" => TwinsTest.Run(options),
                 _ => Fail($"unknown command '{args[0]}'"),
             };
         }

@@ -8,6 +8,9 @@ namespace Slowpose.Desktop;
 /// the haze before this, so only the band above the horizon is drawn.</summary>
 public static class SkyBackdrop
 {
+    /// <summary>One gradient quad, flushed on its own before the 3D pass.</summary>
+    public const int DrawCalls = 1;
+
     public static void Draw(int width, int height, Quaternion cameraRotation, float fieldOfView)
     {
         float horizonFromTop = height - ViewProjection.HorizonHeight(cameraRotation, fieldOfView, height);

@@ -35,7 +35,7 @@ public static class HeadlessRun
         }
         else if (options.Bot)
         {
-            var run = new HeadlessLevelRun(driver, CreateBot(driver.Host, options)) { Observer = observer };
+            var run = new HeadlessLevelRun(driver, CreateBot(driver.Host, options)) { Observer = observer, PlannedMissIsExtra = true };
             exit = options.Levels is { } levels ? PlayLevels(run, levels, Console.Out) : PlayFrames(run, options.FrameLimit);
         }
         else

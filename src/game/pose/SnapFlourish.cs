@@ -45,9 +45,21 @@ public sealed class SnapFlourish : Component
         public Vector2 Direction;
     }
 
-    // Made on wake, in the frame that loads the level: the markers' objects stay inactive until the first posing
-    // window, and a first frame there would make every marker's dots in that window's first frame.
-    protected override void onWake()
+    // Made on wake, with the level, so the UI counts the sparks among the level's graphics from its first frame and
+    // a snap's burst grows no list; a flourish given its ring only after it woke makes them on its first frame.
+    protected override void onWake() => MakeSparks();
+
+    protected override void onFirstFrame()
+    {
+        if (sparks.Length == 0)
+        {
+            MakeSparks();
+        }
+
+        snapsSeen = handle?.SnapCount ?? 0;
+    }
+
+    private void MakeSparks()
     {
         if (ring is null || ring.Transform.Parent is not { } layer)
         {
@@ -67,11 +79,7 @@ public sealed class SnapFlourish : Component
             float angle = (i + 0.5f) * MathF.Tau / sparks.Length;
             sparks[i] = new Spark { Image = image, Direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) };
         }
-    }
 
-    protected override void onFirstFrame()
-    {
-        snapsSeen = handle?.SnapCount ?? 0;
     }
 
     protected override void onFrame()

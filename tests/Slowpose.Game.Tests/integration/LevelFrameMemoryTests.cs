@@ -12,6 +12,7 @@ namespace Slowpose.Game.Tests;
 public sealed class LevelFrameMemoryTests
 {
     [Theory]
+    [InlineData(1)]
     [InlineData(3)]
     public void EveryRunningAndPosingFrameOfTwoLevelsAllocatesNothing(int startLevel)
     {

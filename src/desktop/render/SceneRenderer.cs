@@ -26,7 +26,7 @@ public sealed partial class SceneRenderer : IDisposable
     public void Draw(GameHost host, int width, int height)
     {
         bool hasCamera = frame.Build(host, width, height);
-        SkyBackdrop.Draw(width, height, frame.CameraRotation, frame.FieldOfView);
+        SkyBackdrop.Draw(width, height, frame.CameraRotation, frame.FieldOfView, frame.SkyTop, frame.SkyHorizon);
         if (!hasCamera)
         {
             return;
@@ -34,6 +34,7 @@ public sealed partial class SceneRenderer : IDisposable
 
         Begin3D(frame.View, frame.Projection);
         materials.SetCamera(frame.CameraPosition);
+        materials.SetFogColor(frame.SkyHorizon);
         IReadOnlyList<Renderer> renderers = frame.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {

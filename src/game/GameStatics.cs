@@ -17,5 +17,6 @@ public static class GameStatics
         SdkManager.waiting = null;
         PlayerController.instance = null;
         Orvane.ToolkitHost.Reset();
+        WallCuts.Clear();
     }
 }

@@ -190,18 +190,34 @@ def all_clips():
     return [idle(), run(), start(), flip(), cheer(), pass_through()] + poses()
 
 
+# A pose that passed is held while the runner (and the ghost with it) slips through the wall's hole, and let go
+# once the whole body is past the wall's back: the wall stands 2.65 past its closing gate and the runner covers
+# 5 a second, so 0.9 s takes the hips about 1.2 past the wall.
+HOLD_SECONDS = 0.9
+POSE_LENGTH = 0.5
+
+
+def hold_speed():
+    return round(POSE_LENGTH / HOLD_SECONDS, 4)
+
+
 def runner_controller():
+    states = {
+        "idle": {"clip": "idle"},
+        "start": {"clip": "start", "next": "run", "nextFade": 0.1},
+        "run": {"clip": "run"},
+        "pass": {"clip": "pass", "next": "run", "nextFade": 0.1},
+        "flip": {"clip": "flip", "next": "idle", "nextFade": 0.2},
+        "cheer": {"clip": "cheer"},
+    }
+    holds = []
+    for i, (name, _) in enumerate(POSES, start=1):
+        states[f"hold{i}"] = {"clip": name, "speed": hold_speed(), "next": "run", "nextFade": 0.2}
+        holds.append({"from": "*", "to": f"hold{i}", "trigger": f"Hold{i}", "fade": 0.15})
     return {
         "default": "idle",
-        "states": {
-            "idle": {"clip": "idle"},
-            "start": {"clip": "start", "next": "run", "nextFade": 0.1},
-            "run": {"clip": "run"},
-            "pass": {"clip": "pass", "next": "run", "nextFade": 0.1},
-            "flip": {"clip": "flip", "next": "idle", "nextFade": 0.2},
-            "cheer": {"clip": "cheer"},
-        },
-        "transitions": [
+        "states": states,
+        "transitions": holds + [
             {"from": "idle", "to": "start", "trigger": "PausePose1", "fade": 0.15},
             {"from": "*", "to": "pass", "trigger": "Pass", "fade": 0.1},
             {"from": "*", "to": "flip", "trigger": "Flip", "fade": 0.1},
@@ -214,9 +230,16 @@ def runner_controller():
 
 
 def ghost_controller():
+    """Each pose, and for each pair of poses a way from one to the other that first holds the pose through the
+    wall with the runner ("Through1Then2")."""
     states = {"stand": {"clip": "idle"}}
     transitions = [{"from": "*", "to": "stand", "trigger": "Stand", "fade": 0.3}]
     for i, (name, _) in enumerate(POSES, start=1):
         states[f"pose{i}"] = {"clip": name}
         transitions.append({"from": "*", "to": f"pose{i}", "trigger": f"Pose{i}", "fade": 0.3})
+    for i, (name, _) in enumerate(POSES, start=1):
+        for j in range(1, len(POSES) + 1):
+            if j != i:
+                states[f"through{i}then{j}"] = {"clip": name, "speed": hold_speed(), "next": f"pose{j}", "nextFade": 0.3}
+                transitions.append({"from": "*", "to": f"through{i}then{j}", "trigger": f"Through{i}Then{j}", "fade": 0.1})
     return {"default": "pose1", "states": states, "transitions": transitions}

@@ -1,13 +1,14 @@
 #!/usr/bin/env python3
-"""Writes the level scenes, the build list and the wall-outline prefab from the level file, content/levels.json.
+"""Writes the level scenes, the build list and the ghost-rim prefab from the level file, content/levels.json.
 
-    python3 tools/levels/make_levels.py          # rewrite content/scenes/level*.json, build.json, outline.json
+    python3 tools/levels/make_levels.py          # rewrite content/scenes/level*.json, build.json, ghost-rim.json
     python3 tools/levels/make_levels.py --check  # exit 1 when a written file is out of date
 
 The levels themselves live in content/levels.json, the file a designer edits: each level has a colour theme and a
 list of obstacles; each obstacle is a pose the ghost shows (a state of the ghost controller), the
 handles the player drags (left/right hand/foot), the drag plane and the in-place radius. Everything else (track,
-gates, walls, cameras, the posing overlay, the finish) is laid out from that.
+gates, walls, cameras, the posing overlay, the finish) is laid out from that. The walls' look lives in
+content/prefabs/wall.json; each wall cuts its hole from the ghost in its obstacle's pose when the level loads.
 """
 
 import json
@@ -92,7 +93,10 @@ def read_levels(path=LEVEL_FILE):
     return levels
 
 
-WALL_AFTER = 2.3    # the wall stands this far past the closing gate: a failed runner stops right at it
+# The wall stands this far past the closing gate. A failed runner collapses half a second after the gate, its
+# hips then about 2 past it and its hands reaching 0.45 further: the face stands just beyond, so it crumples
+# against it.
+WALL_AFTER = 2.65
 FINISH_AFTER = 9.0  # from the last wall to the finish
 RAGDOLL = ["hips", "chest", "head", "upperArm.L", "lowerArm.L", "upperArm.R", "lowerArm.R",
            "upperLeg.L", "lowerLeg.L", "upperLeg.R", "lowerLeg.R"]
@@ -272,7 +276,11 @@ def gate(id_, z, opening, o=None, next_pose=None, final=False, stage=0, switch=F
         fields.update(xy=o["plane"] == "xy", yz=o["plane"] == "yz", xz=o["plane"] == "xz",
                       LeftYz=o["leftYz"], RightYz=o["rightYz"], slowdownFactor=0.2)
     else:
-        fields.update(playeranimTrigger="Pass", animTrigger=(next_pose.capitalize() if next_pose else ""), finalObs=final)
+        # A pose that passed is held by the runner and the ghost through the hole, then the ghost turns to the next.
+        number = pose_number(o["pose"])
+        fields.update(playeranimTrigger=f"Hold{number}",
+                      animTrigger=(f"Through{number}Then{pose_number(next_pose)}" if next_pose else ""),
+                      finalObs=final)
     comps = [comp("BoxCollider", size=[3.6, 3.0, 0.5], center=[0, 1.5, 0], isTrigger=True),
              comp("SlowMotion", **fields)]
     if opening:
@@ -285,16 +293,29 @@ def gate(id_, z, opening, o=None, next_pose=None, final=False, stage=0, switch=F
                name=("Opening gate" if opening else "Closing gate"), position=[0, 0, z])
 
 
+def pose_number(pose):
+    return int(pose.replace("pose", ""))
+
+
 def wall(i, z, pose):
+    """The wall with the pose's hole (its look is the prefab's), and the sparks thrown from the hole on a pass."""
     return [
-        obj(f"wall.{i}", [comp("MeshRenderer", shape="Box", size=[3.7, 2.7, 0.22], center=[0, 1.35, 0],
-                               color="#4A9BFFB3", translucent=True),
-                          comp("BoxCollider", size=[3.7, 2.7, 0.22], center=[0, 1.35, 0])],
-            name="Wall", position=[0, 0, z]),
-        obj(f"wallPose.{i}", None, prefab="prefabs/outline.json", name="Wall pose", position=[0, 0, z - 0.13],
-            scale=[1, 1, 0.05], overrides={"root": {"Animator": {"startState": pose}}}),
-        box(f"post.{i}.L", [-1.95, 1.4, z], [0.22, 2.8, 0.3], "#2F7BE0"),
-        box(f"post.{i}.R", [1.95, 1.4, z], [0.22, 2.8, 0.3], "#2F7BE0"),
+        obj(f"wall.{i}", None, prefab="prefabs/wall.json", name="Wall", position=[0, 0, z],
+            overrides={"root": {"PoseWall": {"figure": "@ghost/root", "pose": pose, "gate": f"@close.{i}",
+                                             "passWord": "@passWord", "sparks": f"@sparks.{i}"}}}),
+        obj(f"sparks.{i}", [comp("HoleSparks")], name="Hole sparks", position=[0, 0, z]),
+    ]
+
+
+def pass_word():
+    """The word that pops up as the runner slips through a hole."""
+    return [
+        obj("passCanvas", [comp("Canvas", referenceSize=[1080, 1920], sortOrder=-1)], name="Pass word canvas"),
+        obj("passWord", [comp("UIRectangle", anchorMin=[0.5, 0.66], anchorMax=[0.5, 0.66], sizeDelta=[900, 200]),
+                         comp("UIText", text="Perfect!", fontSize=150, color="#FFE27A", shadow=True,
+                              raycastTarget=False, Enabled=False),
+                         comp("PassWord", label="@passWord", rectangle="@passWord")],
+            parent="@passCanvas", name="Pass word"),
     ]
 
 
@@ -330,6 +351,7 @@ def level_scene(number, level_entry):
         gates.append(gate(f"open.{i}", opening, True, o, stage=i, switch=bool(cams_used)))
         gates.append(gate(f"close.{i}", closing, False, o, next_pose, final))
         gates.extend(wall(i, wall_z, o["pose"]))
+        assert next_pose != o["pose"], "two obstacles in a row with the same pose"
         z = wall_z
     finish_z = z + FINISH_AFTER
     length = finish_z + 12
@@ -347,6 +369,7 @@ def level_scene(number, level_entry):
                  name="Posing puzzle")]
     objs += gates
     objs += finish(finish_z)
+    objs += pass_word()
     objs += overlay(cams_used)
     for i, o in enumerate(level):
         objs += markers(i, o["limbs"])
@@ -403,10 +426,6 @@ def recoloured_ghost(color, grow, what):
     return f"// {what}; written by tools/levels/make_levels.py from the ghost.\n" + json.dumps(ghost, indent=1) + "\n"
 
 
-def outline_prefab():
-    return recoloured_ghost("#FFFFFFE6", 0.018, "The pose drawn on each wall, in bright white")
-
-
 def rim_prefab():
     return recoloured_ghost("#FFFFFF26", 0.014, "A faint white rim around the ghost, so it reads against the wall")
 
@@ -427,7 +446,6 @@ def outputs():
     levels = read_levels()
     files = {os.path.join(CONTENT, "build.json"): build_list(levels),
              os.path.join(CONTENT, "scenes", "boot.json"): boot_scene(levels),
-             os.path.join(CONTENT, "prefabs", "outline.json"): outline_prefab(),
              os.path.join(CONTENT, "prefabs", "ghost-rim.json"): rim_prefab(),
              os.path.join(CONTENT, "scenes", "pose-lab.json"): pose_lab_scene()}
     for n, level in enumerate(levels, start=1):

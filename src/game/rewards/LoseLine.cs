@@ -13,6 +13,9 @@ public sealed class LoseLine : Component
     /// <summary>A limb that ended within this many snap radii of its target counts as nearly there.</summary>
     public const float NearRadii = 3f;
 
+    /// <summary>A ring dragged less than this far from where the window put it was not moved.</summary>
+    private const float MovedAtLeast = 0.05f;
+
     /// <summary>The card's large line.</summary>
     public UIText? line;
 
@@ -67,7 +70,10 @@ public sealed class LoseLine : Component
             IkTargetInteraction handle = handles![i];
             placed += handle.isInPlace ? 1 : 0;
             float near = NearRadii * puzzle!.checkInPlaceRadius;
-            anyNear |= !handle.isInPlace && Vector3.Distance(handle.Transform.Position, handle.finalPosePRS.position) < near;
+            // A ring that was never dragged proves nothing, however near its dot happens to be: where a runner
+            // falls decides how far its hand ends from the ghost's.
+            bool moved = Vector3.Distance(handle.Transform.LocalPosition, handle.defaultIKPRS.localPosition) > MovedAtLeast;
+            anyNear |= !handle.isInPlace && moved && Vector3.Distance(handle.Transform.Position, handle.finalPosePRS.position) < near;
         }
 
         (string shownLine, string shownHint) = For(placed, limbs, anyNear);

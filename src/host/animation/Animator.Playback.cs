@@ -148,6 +148,38 @@ public sealed partial class Animator
         posed = true;
     }
 
+    /// <summary>The local pose <paramref name="bone"/> would take in the state <paramref name="stateName"/> at
+    /// <paramref name="seconds"/>, worked out without playing it. False when the state is not the controller's or the
+    /// controller does not move the bone (which then keeps whatever pose it has).</summary>
+    public bool TryGetStatePose(string stateName, float seconds, Transform bone, out Vector3 position, out Quaternion rotation)
+    {
+        position = bone.LocalPosition;
+        rotation = bone.LocalRotation;
+        if (!Bind())
+        {
+            return false;
+        }
+
+        int state = bound!.IndexOfState(stateName);
+        int i = Array.IndexOf(bones, bone);
+        if (state < 0 || i < 0)
+        {
+            return false;
+        }
+
+        ClipState s = bound.States[state];
+        int k = s.BoneToTrack[i];
+        BoneTrack? track = k >= 0 ? s.clip.Tracks[k] : null;
+        float t = s.clip.ClipTime(seconds);
+        rotation = track is not null && track.HasRotation ? track.SampleRotation(t) : restRotations[i];
+        if (bound.IsPositionKeyed(i))
+        {
+            position = track is not null && track.HasPosition ? track.SamplePosition(t) : restPositions[i];
+        }
+
+        return true;
+    }
+
     /// <summary>The pose of <paramref name="state"/> at <paramref name="seconds"/>; a bone its clip does not key
     /// keeps its rest pose (as it was when the animator found it).</summary>
     private void Sample(ClipState state, float seconds, Quaternion[] rotations, Vector3[] positions)

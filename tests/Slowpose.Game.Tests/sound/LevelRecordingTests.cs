@@ -37,7 +37,8 @@ public sealed class LevelRecordingTests
             int differs = Enumerable.Range(0, mix.Length).First(n => mix[n] != other[n]);
             int moment = (int)Math.Round(events[i].Seconds * SoundClip.SampleRate);
             Assert.InRange(differs, moment, moment + 2);
-            Assert.Equal(events[i].Frame / 60.0, events[i].Seconds, 6);
+            // The clock sums frame times in single precision: within half a sample of the frame's own time.
+            Assert.InRange(Math.Abs((events[i].Frame / 60.0) - events[i].Seconds), 0.0, 0.5 / SoundClip.SampleRate);
         }
     }
 }

@@ -6,6 +6,8 @@ namespace Slowpose.Host.Tests;
 /// so a test sees both the wake order and that the fields were set before it.</summary>
 public sealed class ContentProbe : Component
 {
+    private int strict;
+
     public float speed;
 
     public int count;
@@ -43,6 +45,13 @@ public sealed class ContentProbe : Component
     public int? maybe;
 
     public string Motto { get; set; } = string.Empty;
+
+    /// <summary>A setter that refuses some values, as a game's property may.</summary>
+    public int Strict
+    {
+        get => strict;
+        set => strict = value >= 0 ? value : throw new InvalidOperationException("must not be negative");
+    }
 
     protected internal override void onWake() =>
         Host.Log.Info($"wake {SceneObject.Name} speed={speed} target={target?.SceneObject.Name ?? "-"}");

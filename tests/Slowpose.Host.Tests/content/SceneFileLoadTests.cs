@@ -143,6 +143,32 @@ public sealed class SceneFileLoadTests
         }
     }
 
+    [Fact]
+    public void AConstructorOrSetterThatThrowsIsReportedAgainstItsObjectAndTheRestIsBuilt()
+    {
+        using var folder = new TempContentFolder();
+        folder.Build("s").Write("scenes/s.json", Objects("""
+            { "id": "a", "components": [ { "type": "ContentProbe", "fields": { "Strict": -1, "count": 2 } } ] },
+            { "id": "b", "components": [ { "type": "UnbuildableProbe" }, { "type": "ContentProbe" } ] }
+            """));
+        (HeadlessDriver driver, MemoryLogSink log) = Boot(folder);
+        using (driver)
+        {
+            driver.ExpectError("scenes/s.json: ");
+            Scene scene = driver.Host.Scenes.ActiveScene!;
+            ContentProbe a = scene.Find("a")!.GetComponent<ContentProbe>()!;
+            Assert.Equal((0, 2), (a.Strict, a.count));
+            Assert.NotNull(scene.Find("b")!.GetComponent<ContentProbe>());
+            Assert.Null(scene.Find("b")!.GetComponent<UnbuildableProbe>());
+            Assert.Equal(
+                [
+                    "scenes/s.json: object 'b': component UnbuildableProbe could not be created: InvalidOperationException: no parts",
+                    "scenes/s.json: object 'a': field 'Strict': setting it failed: InvalidOperationException: must not be negative",
+                ],
+                log.Errors);
+        }
+    }
+
     [Theory]
     [InlineData("tint", "[0.5, 0.25, 1]", "Color { r = 0.5, g = 0.25, b = 1, a = 1 }")]
     [InlineData("tint", "\"#33669900\"", "Color { r = 0.2, g = 0.4, b = 0.6, a = 0 }")]

@@ -99,4 +99,51 @@ public sealed class DataFolderLockTests
         Assert.True(heldElsewhere);
         Assert.True(after.OwnsDataFolder);
     }
+
+    /// <summary>A named pipe is made with mkfifo(1), which only the Unix systems have.</summary>
+    public static TheoryData<string> OddEntries =>
+        OperatingSystem.IsWindows() ? new() { "link", "dangling link", "folder" } : new() { "link", "dangling link", "folder", "pipe" };
+
+    /// <summary>Whatever stands where the lock goes (a link, a folder, a pipe) is never followed or waited on: it is
+    /// moved out of the way and the folder is owned as usual.</summary>
+    [Theory]
+    [MemberData(nameof(OddEntries))]
+    public void SomethingOddWhereTheLockGoesIsPutAsideAndTheFolderOwned(string what)
+    {
+        using var folder = new TempFolder();
+        using var elsewhere = new TempFolder();
+        string lockFile = folder.File("slowpose.lock");
+        string target = elsewhere.File("theirs");
+        File.WriteAllText(target, "untouched");
+        switch (what)
+        {
+            case "link":
+                File.CreateSymbolicLink(lockFile, target);
+                break;
+            case "dangling link":
+                File.CreateSymbolicLink(lockFile, elsewhere.File("nothing"));
+                break;
+            case "folder":
+                Directory.CreateDirectory(lockFile);
+                break;
+            default:
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [lockFile]))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+        }
+
+        using SettingsStore store = SettingsPersistenceTests.Open(folder, new MemoryLogSink());
+        store.SetInt("currentLevel", 2);
+        store.Save();
+
+        Assert.True(store.OwnsDataFolder);
+        Assert.Equal("untouched", File.ReadAllText(target));
+        Assert.False(File.Exists(elsewhere.File("nothing")));
+        Assert.True(new FileInfo(lockFile) is { Exists: true, LinkTarget: null });
+        using SettingsStore second = SettingsPersistenceTests.Open(folder, new MemoryLogSink());
+        Assert.False(second.OwnsDataFolder);
+    }
 }

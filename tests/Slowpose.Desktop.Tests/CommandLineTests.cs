@@ -8,6 +8,7 @@ public sealed class CommandLineTests
         CommandLineResult r = CommandLine.Parse([
             "--data-dir", "d", "--content", "c", "--editor", "--headless", "--frames", "90", "--size", "720x1280",
             "--scene", "pose-lab", "--bot", "--levels", "3", "--check-content", "--bench", "--json", "out.json", "--version",
+            "--quality", "low",
         ]);
 
         Assert.True(r.IsValid, r.Error);
@@ -28,6 +29,7 @@ public sealed class CommandLineTests
                 Bench = true,
                 Json = "out.json",
                 Version = true,
+                Quality = RenderQuality.Low,
             },
             r.Options);
     }
@@ -65,8 +67,9 @@ public sealed class CommandLineTests
     [InlineData("--size 0x960", "--size expects WIDTHxHEIGHT in pixels, such as 540x960, not '0x960'")]
     [InlineData("--editor=yes", "--editor takes no value; see --help")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window; it cannot be combined with --headless")]
-    [InlineData("--bot --levels 2 --bench", "--bench needs --headless --bot --levels N: it times the bot's levels without a window")]
-    [InlineData("--headless --bot --bench", "--bench needs --headless --bot --levels N: it times the bot's levels without a window")]
+    [InlineData("--levels 2 --bench", "--levels needs --bot: without it nobody plays")]
+    [InlineData("--headless --bot --bench", "--bench needs --bot --levels N: it times the bot's levels")]
+    [InlineData("--quality medium", "--quality expects high or low, not 'medium'")]
     [InlineData("--headless --bot --levels 2 --json out.json", "--json writes the figures of --bench; use them together")]
     public void A_bad_command_line_is_refused_with_one_line(string line, string error)
     {

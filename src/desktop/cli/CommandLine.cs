@@ -23,7 +23,8 @@ public static class CommandLine
         ("--bot-fail", null, "with --bot: miss a limb at the first wall, then replay and play on"),
         ("--shots", "DIR", "with --bot in the window: write posing.png, pass.png, fail.png, finish.png and win.png to DIR"),
         ("--check-content", null, "load every content file, list every fault and quit"),
-        ("--bench", null, "with --headless --bot --levels N: time every frame and print the figures"),
+        ("--quality", "high|low", "draw with multisampling (high) or without (low), and keep the choice"),
+        ("--bench", null, "with --bot --levels N: time every frame and print the figures (window or --headless)"),
         ("--json", "FILE", "write the run's report to FILE as JSON"),
         ("--record-audio", "FILE", "write every sound the run played to FILE as a WAV"),
         ("--version", null, "print the game's version and quit"),
@@ -113,9 +114,9 @@ public static class CommandLine
             return Fail($"{needsBot} needs --bot: without it nobody plays");
         }
 
-        if (options.Bench && (!options.Headless || !options.Bot || options.Levels is null))
+        if (options.Bench && (!options.Bot || options.Levels is null))
         {
-            return Fail("--bench needs --headless --bot --levels N: it times the bot's levels without a window");
+            return Fail("--bench needs --bot --levels N: it times the bot's levels");
         }
 
         if (options.Json is not null && !options.Bench)
@@ -160,6 +161,14 @@ public static class CommandLine
                 }
 
                 o = o with { Levels = levels };
+                break;
+            case "--quality":
+                if (value is not ("high" or "low"))
+                {
+                    return $"--quality expects high or low, not '{value}'";
+                }
+
+                o = o with { Quality = value == "high" ? RenderQuality.High : RenderQuality.Low };
                 break;
             case "--size":
                 if (!TryParseSize(value!, out int width, out int height))

@@ -48,6 +48,9 @@ public sealed record RunOptions
 
     public bool Bench { get; init; }
 
+    /// <summary>The drawing quality asked for on the command line (kept in the settings), or null for the kept one.</summary>
+    public RenderQuality? Quality { get; init; }
+
     public string? Json { get; init; }
 
     /// <summary>A WAV file for everything the run played, mixed as the speakers would have played it.</summary>

@@ -53,7 +53,7 @@ public static class HeadlessRun
         return exit;
     }
 
-    public static LevelBot CreateBot(GameHost host, RunOptions options) => new(host) { MissFirstWall = options.BotFail || options.Shots is not null };
+    public static LevelBot CreateBot(GameHost host, RunOptions options) => new(host) { MissFirstWall = options.BotFail || options.Shots is not null || options.Bench };
 
     /// <summary>Plays <paramref name="levels"/> levels, one line each on <paramref name="output"/>; succeeds only
     /// when every one of them was won.</summary>

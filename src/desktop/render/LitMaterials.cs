@@ -41,6 +41,11 @@ public sealed unsafe class LitMaterials : IDisposable
         shadow.Shader = shadowShader;
     }
 
+    /// <summary>Draw calls sent to the GPU since <see cref="ResetCount"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void ResetCount() => DrawCalls = 0;
+
     /// <summary>Where the camera is this frame, for the fog and the gloss.</summary>
     public void SetCamera(Vector3 position) => SetShaderValue(lit.Shader, cameraLocation, position, ShaderUniformDataType.Vec3);
 
@@ -67,12 +72,14 @@ public sealed unsafe class LitMaterials : IDisposable
 
         lit.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         DrawMesh(mesh, lit, Matrix4x4.Transpose(world));
+        DrawCalls++;
     }
 
     public void DrawShadow(Mesh disc, Matrix4x4 world, Color color)
     {
         shadow.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         DrawMesh(disc, shadow, Matrix4x4.Transpose(world));
+        DrawCalls++;
     }
 
     public void Dispose()

@@ -23,8 +23,12 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>The view and projection of the last frame drawn (System.Numerics).</summary>
     public Matrix4x4 ViewProjectionMatrix => frame.ViewProjection;
 
+    /// <summary>The draw calls the last frame's 3D pass sent to the GPU, the sky's included.</summary>
+    public int DrawCalls => materials.DrawCalls + SkyBackdrop.DrawCalls;
+
     public void Draw(GameHost host, int width, int height)
     {
+        materials.ResetCount();
         bool hasCamera = frame.Build(host, width, height);
         SkyBackdrop.Draw(width, height, frame.CameraRotation, frame.FieldOfView, frame.SkyTop, frame.SkyHorizon);
         if (!hasCamera)

@@ -8,6 +8,10 @@ namespace Slowpose.Desktop;
 /// the horizon, and haze below it, where the fog of the 3D pass fades the far track into the same colour.</summary>
 public static class SkyBackdrop
 {
+    /// <summary>One batch: the gradient quad and the haze below it share a texture and a mode, so they are flushed
+    /// together, on their own before the 3D pass.</summary>
+    public const int DrawCalls = 1;
+
     public static void Draw(int width, int height, Quaternion cameraRotation, float fieldOfView, Color top, Color horizon)
     {
         float horizonFromTop = height - ViewProjection.HorizonHeight(cameraRotation, fieldOfView, height);

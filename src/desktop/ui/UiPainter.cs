@@ -17,6 +17,11 @@ public sealed class UiPainter : IDisposable
     private readonly UiFont font;
     private readonly TextureCache textures;
 
+    /// <summary>What plain shapes are drawn with, told apart from every texture (whose ids start at 1).</summary>
+    private const long PlainShapes = 0;
+
+    private long lastTexture = -1;
+
     public UiPainter(string contentDir, string? fontPath)
         : this(contentDir, FontAtlas.Rasterise(fontPath))
     {
@@ -31,11 +36,30 @@ public sealed class UiPainter : IDisposable
 
     public bool HasTrueTypeFont => font.IsTrueType;
 
+    /// <summary>The batches the drawing library flushed for the UI since <see cref="ResetCount"/>, counted as it
+    /// splits them: at every change between plain shapes, the font's texture and a picture's texture.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void ResetCount()
+    {
+        DrawCalls = 0;
+        lastTexture = -1;
+    }
+
     public void Draw(List<UiDrawCommand> commands, int screenHeight)
     {
         for (int i = 0; i < commands.Count; i++)
         {
             Draw(commands[i], screenHeight);
+        }
+    }
+
+    private void Count(long texture)
+    {
+        if (texture != lastTexture)
+        {
+            lastTexture = texture;
+            DrawCalls++;
         }
     }
 
@@ -54,6 +78,11 @@ public sealed class UiPainter : IDisposable
         if (color.A == 0 && c.Kind != UiDrawKind.Texture)
         {
             return;
+        }
+
+        if (c.Kind is not (UiDrawKind.Text or UiDrawKind.Texture))
+        {
+            Count(PlainShapes);
         }
 
         switch (c.Kind)
@@ -120,6 +149,7 @@ public sealed class UiPainter : IDisposable
             return;
         }
 
+        Count(font.Font.Texture.Id);
         float letters = Math.Max(1f, c.FontSize * scale);
         float spacing = letters * LetterSpacing;
         Vector2 measured = MeasureTextEx(font.Font, c.Text, letters, spacing);
@@ -147,6 +177,7 @@ public sealed class UiPainter : IDisposable
             return;
         }
 
+        Count(texture.Id);
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
         var target = new Rectangle(center.X - (size.X * 0.5f), center.Y - (size.Y * 0.5f), size.X, size.Y);
         DrawTexturePro(texture, source, target, Vector2.Zero, 0f, tint);

@@ -3,7 +3,9 @@ using static Raylib_cs.Raylib;
 
 namespace Slowpose.Desktop;
 
-/// <summary>The game's window: resizable, portrait by default, 4x multisampling.</summary>
+/// <summary>The game's window: resizable, portrait by default. It asks for no multisampling of its own: the high
+/// quality setting draws through a multisampled picture of the game's (see <see cref="MultisampleTarget"/>), which
+/// can be switched in play where the window's choice is fixed once it is open.</summary>
 public sealed class GameWindow : IDisposable
 {
     public const string Title = "Slowpose";
@@ -15,7 +17,7 @@ public sealed class GameWindow : IDisposable
     {
         // Set before the window opens, or the library prints its start-up report line by line.
         SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
         SetConfigFlags(uncapped ? flags : flags | ConfigFlags.VSyncHint);
         InitWindow(width, height, Title);
         SetWindowMinSize(180, 320);
@@ -28,6 +30,9 @@ public sealed class GameWindow : IDisposable
     public static int Height => GetScreenHeight();
 
     public static bool CloseRequested => WindowShouldClose();
+
+    /// <summary>The real time the last frame took, waits for the frame cap included.</summary>
+    public static float FrameSeconds => GetFrameTime();
 
     /// <summary>Closes the window. Free every GPU resource before this: freeing them afterwards crashes.</summary>
     public void Dispose()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Slowpose.Game;
 using Slowpose.Host;
 
@@ -32,10 +33,16 @@ public static class WindowRun
             session.Host.Log.Info("No TrueType font found through fontconfig; the UI uses the built-in font.");
         }
 
+        FrameBudgetWatch? budget = StartQuality(options, session.Host, view);
         BotSession? bot = options.Bot ? new BotSession(session.Host, HeadlessRun.CreateBot(session.Host, options)) : null;
         BotShots? shots = bot is not null && options.Shots is not null ? new BotShots(options.Shots, bot) : null;
         var mark = new BotPointerMark();
-        if (bot is not null && options.Levels is not null)
+        WindowBench? bench = bot is not null && options.Bench ? new WindowBench(session.Host, PlaysOf(options)) : null;
+        if (bench is not null)
+        {
+            bot!.Recorder.LevelEnded += bench.Recorder.EndLevel;
+        }
+        else if (bot is not null && options.Levels is not null)
         {
             bot.Recorder.LevelEnded += result => Console.Out.WriteLine(result.ToString());
         }
@@ -57,6 +64,7 @@ public static class WindowRun
             // The first frame was stepped while the window opened; it only needs drawing.
             if (frame > 0)
             {
+                bench?.BeforeFrame();
                 if (bot is null)
                 {
                     WindowView.WriteInput(session.Host);
@@ -68,6 +76,10 @@ public static class WindowRun
 
                 session.Host.Frame();
                 bot?.AfterFrame();
+                if (budget is not null && view.Quality == RenderQuality.High && budget.Note(GameWindow.FrameSeconds))
+                {
+                    DropToLow(session.Host, view);
+                }
             }
 
             bool finished = closing || frame == limit - 1 || BotIsDone(bot, shots, options);
@@ -82,6 +94,11 @@ public static class WindowRun
 
             speakers ??= new SpeakerStart();
             speakers.AttachWhenReady(session.Host);
+            if (frame > 0)
+            {
+                bench?.AfterFrame(view);
+            }
+
             if (shot is not null && screenshot is not null)
             {
                 // Both wanted this frame: the shot got the frame as drawn, the screenshot gets the same picture.
@@ -94,9 +111,11 @@ public static class WindowRun
             }
         }
 
+        RenderQuality drawnAt = view.Quality;
         view.Dispose();
         speakers?.Dispose();
         session.Quit();
+        bench?.Write(drawnAt, GameWindow.Width, GameWindow.Height, Console.Out, options.Json);
         if (recording is not null && AudioRecording.Write(options.RecordAudio!, recording, session.Host.Time.UnscaledTime) is { } unwritten)
         {
             failure ??= unwritten;
@@ -108,7 +127,29 @@ public static class WindowRun
             return ExitCode.Failed;
         }
 
-        return bot is not null && options.Levels is not null ? LevelsExit(bot, options.Levels.Value) : ExitCode.Ok;
+        return bot is not null && options.Levels is not null ? LevelsExit(bot, PlaysOf(options), options.Bench) : ExitCode.Ok;
+    }
+
+    /// <summary>The quality asked for on the command line (and kept), else the kept one. The game drops to low by
+    /// itself only when nobody asked for a quality for this run and no benchmark measures the one it has.</summary>
+    private static FrameBudgetWatch? StartQuality(RunOptions options, GameHost host, WindowView view)
+    {
+        if (options.Quality is { } asked)
+        {
+            RenderQualitySetting.Keep(host.Settings, asked);
+        }
+
+        view.Quality = options.Quality ?? RenderQualitySetting.Read(host.Settings);
+        return options.Quality is null && !options.Bench ? new FrameBudgetWatch() : null;
+    }
+
+    private static void DropToLow(GameHost host, WindowView view)
+    {
+        view.Quality = RenderQuality.Low;
+        RenderQualitySetting.Keep(host.Settings, RenderQuality.Low);
+        host.Log.Info(string.Create(
+            CultureInfo.InvariantCulture,
+            $"Frames took longer than {FrameBudgetWatch.BudgetSeconds * 1000f:0.0} ms for {FrameBudgetWatch.SpanSeconds:0} s at high quality: drawing at low quality (no multisampling) from now on; --quality high asks for high again."));
     }
 
     /// <summary>The bot's run is over: all five shots are written, or the asked number of levels has ended.</summary>
@@ -124,14 +165,19 @@ public static class WindowRun
             return true;
         }
 
-        return options.Levels is { } levels && bot.Recorder.Results.Count >= levels;
+        return options.Levels is not null && bot.Recorder.Results.Count >= PlaysOf(options);
     }
 
-    private static int LevelsExit(BotSession bot, int levels)
+    /// <summary>The plays a bot run ends after: the levels asked for, and with <c>--bench</c> the first wall it
+    /// misses on purpose (a collapse and a replay are measured too).</summary>
+    private static int PlaysOf(RunOptions options) => (options.Levels ?? 1) + (options.Bench ? 1 : 0);
+
+    /// <summary>Every play won, but for the miss a benchmark makes on purpose at the first wall.</summary>
+    private static int LevelsExit(BotSession bot, int plays, bool firstMissed)
     {
         IReadOnlyList<LevelResult> results = bot.Recorder.Results;
-        bool allWon = results.Count >= levels;
-        for (int i = 0; i < results.Count; i++)
+        bool allWon = results.Count >= plays;
+        for (int i = firstMissed ? 1 : 0; i < results.Count; i++)
         {
             allWon &= results[i].Won;
         }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Slowpose.Host;
@@ -5,11 +6,14 @@ using static Raylib_cs.Raylib;
 
 namespace Slowpose.Desktop;
 
-/// <summary>What the window shows of a host each frame: the 3D world, then the UI on top. Holds every GPU resource
-/// of the game, so dispose it before the window closes.</summary>
+/// <summary>What the window shows of a host each frame: the 3D world, then the UI on top, at high quality through
+/// a multisampled picture of its own (see <see cref="MultisampleTarget"/>). Holds every GPU resource of the game,
+/// so dispose it before the window closes.</summary>
 public sealed class WindowView : IDisposable
 {
     private readonly List<UiDrawCommand> uiCommands = new();
+    private readonly MultisampleTarget multisample = new();
+    private RenderQuality quality = RenderQuality.High;
 
     public WindowView(string contentDir, string? fontPath)
         : this(contentDir, FontAtlas.Rasterise(fontPath))
@@ -27,6 +31,27 @@ public sealed class WindowView : IDisposable
 
     public UiPainter Ui { get; }
 
+    /// <summary>The draw calls of the last frame: the 3D pass's, then the UI's batches.</summary>
+    public int DrawCalls => Scene.DrawCalls + Ui.DrawCalls;
+
+    /// <summary>How long the last frame took to hand its drawing to the GPU on this thread, in
+    /// <see cref="Stopwatch"/> ticks: from its start to the swap, the screenshot and the swap left out.</summary>
+    public long SubmitTicks { get; private set; }
+
+    /// <summary>The quality frames are drawn at from the next frame on. Low frees the multisampled picture.</summary>
+    public RenderQuality Quality
+    {
+        get => quality;
+        set
+        {
+            quality = value;
+            if (value == RenderQuality.Low)
+            {
+                multisample.Release();
+            }
+        }
+    }
+
     /// <summary>The backend's part of the frame before the host runs: the pointer and the screen size. The window
     /// counts y down from the top; the host counts it up from the bottom.</summary>
     public static void WriteInput(GameHost host)
@@ -41,9 +66,18 @@ public sealed class WindowView : IDisposable
     /// <paramref name="extraUi"/> is drawn over the host's UI. Returns null, or why the screenshot failed.</summary>
     public string? Draw(GameHost host, string? screenshot, List<UiDrawCommand>? extraUi = null)
     {
+        long start = Stopwatch.GetTimestamp();
         int width = GetScreenWidth();
         int height = GetScreenHeight();
+        Ui.ResetCount();
         BeginDrawing();
+        if (quality == RenderQuality.High && !multisample.Begin(GetRenderWidth(), GetRenderHeight(), out string? failure) && failure is not null)
+        {
+            // Not kept in the settings: another machine, or another driver, may well offer it.
+            quality = RenderQuality.Low;
+            host.Log.Info($"Multisampling is not available ({failure}); drawing without it.");
+        }
+
         ClearBackground(Palette.SkyHorizon);
         Scene.Draw(host, width, height);
         uiCommands.Clear();
@@ -54,6 +88,8 @@ public sealed class WindowView : IDisposable
             Ui.Draw(extraUi, height);
         }
 
+        multisample.Resolve();
+        SubmitTicks = Stopwatch.GetTimestamp() - start;
         string? error = screenshot is null ? null : FrameCapture.Save(screenshot);
         EndDrawing();
         return error;
@@ -61,6 +97,7 @@ public sealed class WindowView : IDisposable
 
     public void Dispose()
     {
+        multisample.Dispose();
         Ui.Dispose();
         Scene.Dispose();
     }

@@ -9,7 +9,7 @@ public sealed class AudioRecorder : IAudioOutput
 {
     private readonly List<AudioEvent> events;
 
-    public AudioRecorder(int capacity = 4096)
+    public AudioRecorder(int capacity = 2048)
     {
         events = new List<AudioEvent>(capacity);
     }

@@ -12,20 +12,28 @@ namespace Slowpose.Host;
 /// hangs. A change of the local pose or of the parent marks the object and everything under it stale; the next
 /// read of a stale object works its pose out again from its parent's. Marking stops at an object already stale,
 /// since everything under a stale object is stale too: a figure whose every bone is turned in one frame is
-/// marked once per bone, not once per bone per ancestor.
+/// marked once per bone, not once per bone per ancestor. The matrix is made from the kept pose when it is asked
+/// for rather than kept too, and the list of children is made with the first child: a level holds thousands of
+/// transforms, most of them leaves, and what each one weighs counts against the memory a session plays in.
 /// </remarks>
 public sealed class Transform
 {
-    private readonly List<Transform> children = new();
+    /// <summary>Read in place of a leaf's missing list of children; never added to.</summary>
+    private static readonly List<Transform> NoChildren = new(0);
+
+    private List<Transform>? children;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
-    private WorldState state;
+    private bool stale = true;
+
+    /// <summary>No ancestor scales unevenly, so the world matrix is the kept pose's scale, rotation and translation
+    /// (an uneven scale above a turned child shears it, which a pose cannot hold).</summary>
+    private bool shearFree = true;
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
-    private Matrix4x4 worldMatrix = Matrix4x4.Identity;
 
     internal Transform(SceneObject owner)
     {
@@ -36,7 +44,7 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
-    public int ChildCount => children.Count;
+    public int ChildCount => children?.Count ?? 0;
 
     /// <summary>Raised after the local pose changes (UI rectangles re-read their layout from it).</summary>
     internal event Action? Changed;
@@ -83,7 +91,7 @@ public sealed class Transform
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
-            if (state == WorldState.Stale)
+            if (stale)
             {
                 RefreshPose();
             }
@@ -99,7 +107,7 @@ public sealed class Transform
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
-            if (state == WorldState.Stale)
+            if (stale)
             {
                 RefreshPose();
             }
@@ -124,7 +132,7 @@ public sealed class Transform
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
-            if (state == WorldState.Stale)
+            if (stale)
             {
                 RefreshPose();
             }
@@ -146,16 +154,18 @@ public sealed class Transform
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
-            if (state != WorldState.PoseAndMatrix)
+            if (stale)
             {
-                RefreshMatrix();
+                RefreshPose();
             }
 
-            return worldMatrix;
+            return shearFree
+                ? Matrix4x4.CreateScale(worldScale) * Matrix4x4.CreateFromQuaternion(worldRotation) * Matrix4x4.CreateTranslation(worldPosition)
+                : ShearedLocalToWorld();
         }
     }
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => (children ?? NoChildren)[index];
 
     /// <summary>Moves the object by <paramref name="translation"/>; in <see cref="Space.Self"/> the vector is
     /// turned by the object's rotation first.</summary>
@@ -194,9 +204,13 @@ public sealed class Transform
 
         Vector3 keptPosition = Position;
         Quaternion keptRotation = Rotation;
-        Parent?.children.Remove(this);
+        Parent?.children?.Remove(this);
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent is not null)
+        {
+            (parent.children ??= new List<Transform>()).Add(this);
+        }
+
         MarkStale();
         if (keepWorldPose)
         {
@@ -211,7 +225,7 @@ public sealed class Transform
     public IEnumerable<Transform> SelfAndDescendants()
     {
         yield return this;
-        foreach (Transform child in children)
+        foreach (Transform child in children ?? NoChildren)
         {
             foreach (Transform t in child.SelfAndDescendants())
             {
@@ -223,7 +237,7 @@ public sealed class Transform
     /// <summary>Finds a descendant by name (depth-first), or null.</summary>
     public Transform? Find(string name)
     {
-        foreach (Transform child in children)
+        foreach (Transform child in children ?? NoChildren)
         {
             if (child.SceneObject.Name == name)
             {
@@ -248,13 +262,17 @@ public sealed class Transform
         MarkStale();
     }
 
-    internal void DetachChildrenList(List<Transform> into) => into.AddRange(children);
+    internal void DetachChildrenList(List<Transform> into) => into.AddRange(children ?? NoChildren);
 
     internal void SetParentWithoutNotify(Transform? parent)
     {
-        Parent?.children.Remove(this);
+        Parent?.children?.Remove(this);
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent is not null)
+        {
+            (parent.children ??= new List<Transform>()).Add(this);
+        }
+
         MarkStale();
         SceneObject.RefreshActiveUnderParents(this);
     }
@@ -263,12 +281,17 @@ public sealed class Transform
     /// is stale already, so the walk stops there.</summary>
     private void MarkStale()
     {
-        if (state == WorldState.Stale)
+        if (stale)
         {
             return;
         }
 
-        state = WorldState.Stale;
+        stale = true;
+        if (children is null)
+        {
+            return;
+        }
+
         for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkStale();
@@ -285,6 +308,7 @@ public sealed class Transform
             worldPosition = localPosition;
             worldRotation = localRotation;
             worldScale = localScale;
+            shearFree = true;
         }
         else
         {
@@ -293,35 +317,19 @@ public sealed class Transform
             worldPosition = parent.worldPosition + Vector3.Transform(localPosition * parentScale, parentRotation);
             worldRotation = Quaternion.Normalize(Quaternion.Concatenate(localRotation, parentRotation));
             worldScale = localScale * parentScale;
+            shearFree = parent.shearFree && parent.localScale.X == parent.localScale.Y && parent.localScale.Y == parent.localScale.Z;
         }
 
-        state = WorldState.Pose;
+        stale = false;
     }
 
-    /// <summary>The matrix is the product of the local matrices up the chain (with shear, where the pose has none),
-    /// so it is worked out on its own, when first asked for.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void RefreshMatrix()
+    /// <summary>Under an uneven scale the matrix is the product of the local matrices up the chain, shear and all.</summary>
+    private Matrix4x4 ShearedLocalToWorld()
     {
-        if (state == WorldState.Stale)
-        {
-            RefreshPose();
-        }
-
         var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
             * Matrix4x4.CreateTranslation(localPosition);
-        worldMatrix = Parent is null ? local : local * Parent.LocalToWorld;
-        state = WorldState.PoseAndMatrix;
+        return Parent is null ? local : local * Parent.LocalToWorld;
     }
 
     private static float Divide(float value, float by) => by == 0 ? 0 : value / by;
-
-    /// <summary>How much of the kept world pose is up to date. Stale means nothing is; an object is never fresher
-    /// than its parent.</summary>
-    private enum WorldState : byte
-    {
-        Stale,
-        Pose,
-        PoseAndMatrix,
-    }
 }

@@ -31,10 +31,13 @@ public sealed partial class UiSystem
         CollectHits(screenPoint, into);
     }
 
-    /// <summary>Lays the UI out for the current screen and appends what to draw, back to front.</summary>
+    /// <summary>Lays the UI out for the current screen and appends what to draw, back to front. The list gets room
+    /// for every graphic the scene has, as the layout's own lists do when a scene loads, so that a panel shown later
+    /// grows neither.</summary>
     public void BuildDrawList(List<UiDrawCommand> into)
     {
         Layout();
+        into.EnsureCapacity(into.Count + elements.Capacity);
         for (int i = 0; i < elements.Count; i++)
         {
             into.Add(ToCommand(elements[i]));

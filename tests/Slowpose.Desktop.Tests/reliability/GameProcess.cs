@@ -14,8 +14,9 @@ internal sealed record GameProcess(int ExitCode, string Output, string Errors)
     public IReadOnlyList<string> ErrorLines => Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     /// <summary>Runs the game with <paramref name="args"/>; as the user <paramref name="asUser"/> (a numeric id,
-    /// through setpriv) when given, or else under the file-creation mask <paramref name="umask"/> when given.</summary>
-    public static GameProcess Run(IEnumerable<string> args, int? asUser = null, string? umask = null)
+    /// through setpriv) when given, or else under the file-creation mask <paramref name="umask"/> when given; with
+    /// <paramref name="home"/> as its home folder when given.</summary>
+    public static GameProcess Run(IEnumerable<string> args, int? asUser = null, string? umask = null, string? home = null)
     {
         var start = new ProcessStartInfo
         {
@@ -49,6 +50,11 @@ internal sealed record GameProcess(int ExitCode, string Output, string Errors)
         foreach (string arg in args)
         {
             start.ArgumentList.Add(arg);
+        }
+
+        if (home is not null)
+        {
+            start.Environment["HOME"] = home;
         }
 
         using var process = Process.Start(start)!;

@@ -38,7 +38,8 @@ public sealed class SettingsSaveFailureTests
         Assert.Equal(6, store.GetInt("currentLevel"));
         string error = Assert.Single(sink.Errors);
         Assert.StartsWith("progress cannot be saved: ", error);
-        Assert.Empty(Directory.GetFileSystemEntries(folder.Path));
+        // Only the lock, made when the store opened the folder, before it lost the right to write.
+        Assert.Equal([folder.File("slowpose.lock")], Directory.GetFileSystemEntries(folder.Path));
 
         TempFolder.SetMode(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         store.Save();

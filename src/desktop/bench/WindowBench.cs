@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Globalization;
+using Slowpose.Game;
+using Slowpose.Host;
+
+namespace Slowpose.Desktop;
+
+/// <summary>
+/// <c>--bench</c> in the window: the bot plays as it does headless while a <see cref="FrameRecorder"/> watches each
+/// whole windowed frame (the host's frame, the drawing and the swap), and each frame's draw calls and submit time
+/// (the drawing handed to the GPU on the game's thread, the swap left out) are noted beside it. The figures are
+/// those of the headless bench, then a line of the window's own.
+/// </summary>
+public sealed class WindowBench
+{
+    private readonly List<int> drawCalls;
+    private readonly List<long> submitTicks;
+    private readonly List<FramePhase> phases;
+
+    public WindowBench(GameHost host, int plays)
+    {
+        int frames = plays * HeadlessLevelRun.DefaultFramesPerLevel;
+        Recorder = new FrameRecorder(host, frames);
+        drawCalls = new List<int>(frames);
+        submitTicks = new List<long>(frames);
+        phases = new List<FramePhase>(frames);
+    }
+
+    public FrameRecorder Recorder { get; }
+
+    public void BeforeFrame() => Recorder.BeforeFrame();
+
+    public void AfterFrame(WindowView view)
+    {
+        Recorder.AfterFrame();
+        drawCalls.Add(view.DrawCalls);
+        submitTicks.Add(view.SubmitTicks);
+        phases.Add(Recorder.Phases[^1]);
+    }
+
+    public void Write(RenderQuality quality, int width, int height, TextWriter output, string? json)
+    {
+        BenchReport report = BenchReport.From(Recorder, 0);
+        BenchReportWriter.WriteTable(report, output);
+        if (json is not null)
+        {
+            BenchReportWriter.WriteJson(report, json);
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window {width}x{height}, {quality.ToString().ToLowerInvariant()} quality: {Summary(FramePhase.Running)}; {Summary(FramePhase.Posing)}; {Summary(FramePhase.Ragdoll)}"));
+    }
+
+    /// <summary>The draw calls (median and most) and submit time (median, 99th percentile, slowest) of a phase's
+    /// frames that served no scene load.</summary>
+    private string Summary(FramePhase phase)
+    {
+        var calls = new List<int>();
+        var submits = new List<long>();
+        ReadOnlySpan<bool> loads = Recorder.Loads;
+        for (int i = 0; i < phases.Count; i++)
+        {
+            if (phases[i] == phase && !loads[i])
+            {
+                calls.Add(drawCalls[i]);
+                submits.Add(submitTicks[i]);
+            }
+        }
+
+        string name = phase.ToString().ToLowerInvariant();
+        if (calls.Count == 0)
+        {
+            return name + " no frames";
+        }
+
+        calls.Sort();
+        submits.Sort();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{name} draw calls p50 {calls[calls.Count / 2]} max {calls[^1]}, submit us p50 {Us(submits[submits.Count / 2]):F0} p99 {Us(submits[Math.Min(submits.Count - 1, (int)Math.Ceiling(submits.Count * 0.99) - 1)]):F0} max {Us(submits[^1]):F0}");
+    }
+
+    private static double Us(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
+}

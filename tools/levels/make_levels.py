@@ -27,6 +27,12 @@ LIMBS = {
     "RF": ("foot.R", "rightFootTarget", "right foot"),
 }
 
+# Each limb's ring and target dot share a colour of its own; the four stay apart for colour-blind eyes too (they
+# differ in lightness as well as hue: yellow lightest, then sky blue, orange, purple).
+LIMB_COLOR = {"LH": "#F28E1C", "RH": "#2EC8F5", "LF": "#F5E13B", "RF": "#A560F0"}
+PLACED_COLOR = "#3DDC97"
+
+
 def obstacle(pose, limbs, plane="xy", radius=0.22, left_yz=False, right_yz=False, camera=None):
     return {"pose": pose, "limbs": limbs, "plane": plane, "radius": radius,
             "leftYz": left_yz, "rightYz": right_yz, "camera": camera}
@@ -159,7 +165,7 @@ def cameras(theme=MEADOW):
                             offset=[0, 3.0, -6.5], lookOffset=[0, 1.1, 1.5], damping=0.12, fieldOfView=50)],
             name="Run camera"),
         obj("sideCam", [comp("VirtualCamera", priority=0, follow="@runner/root", lookAt="@runner/root",
-                             offset=[5.2, 1.5, 0.4], lookOffset=[0, 1.05, 0.4], damping=0.1, fieldOfView=45)],
+                             offset=[4.0, 1.7, -2.7], lookOffset=[0, 1.0, 0.4], damping=0.1, fieldOfView=45)],
             name="Side camera"),
         obj("quarterCam", [comp("VirtualCamera", priority=0, follow="@runner/root", lookAt="@runner/root",
                                 offset=[3.6, 2.2, -3.6], lookOffset=[0, 1.0, 0.2], damping=0.1, fieldOfView=48)],
@@ -191,13 +197,16 @@ def overlay(level_cams, shown=False):
         obj("hint", [comp("UIRectangle", anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[0, 0]),
                      comp("UIText", text="Drag the limbs onto the pose", fontSize=58, color="#FFFFFF",
                           shadow=True, raycastTarget=False),
-                     comp("PulsingLabel", label="@hint")],
+                     comp("PulsingLabel", label="@hint"),
+                     comp("PosingHint", label="@hint", puzzle="@puzzle", pill="@hintPill")],
             parent="@hintPill"),
     ]
     return objs
 
 
-REST = {"LH": [-0.2, 0.96, 0], "RH": [0.2, 0.96, 0], "LF": [-0.1, 0.11, 0], "RF": [0.1, 0.11, 0]}
+# Where each limb's ring starts, from the runner's root: hands beside the hips, feet lifted and apart, so
+# that no two rings, and no ring and a dot, sit on one another when a window opens.
+REST = {"LH": [-0.2, 0.96, 0], "RH": [0.2, 0.96, 0], "LF": [-0.21, 0.42, 0], "RF": [0.21, 0.42, 0]}
 
 
 def limb_plane(o, index):
@@ -210,15 +219,16 @@ def markers(stage, limbs):
     """The limb rings and the target dots; children of the posing overlay, so they show only while a window is open."""
     objs = []
     for limb in limbs:
-        objs.append(obj(f"target.{stage}.{limb}", [comp("UIRectangle", sizeDelta=[60, 60]),
-                                                    comp("UIImage", shape="Circle", color="#3DDC97",
-                                                         raycastTarget=False)],
+        ring = f"ring.{stage}.{limb}"
+        objs.append(obj(f"target.{stage}.{limb}", [comp("UIRectangle", sizeDelta=[56, 56]),
+                                                    comp("UIImage", shape="Circle", color=LIMB_COLOR[limb],
+                                                         outline=7, raycastTarget=False)],
                         parent="@window", name=f"{LIMBS[limb][2]} target marker"))
-        objs.append(obj(f"ring.{stage}.{limb}", [comp("UIRectangle", sizeDelta=[100, 100]),
-                                                  comp("UIImage", shape="Ring", ringThickness=0.26, color="#FFFFFF",
-                                                       raycastTarget=False, Enabled=False),
-                                                  comp("PopIn", image=f"@ring.{stage}.{limb}",
-                                                       rectangle=f"@ring.{stage}.{limb}")],
+        objs.append(obj(ring, [comp("UIRectangle", sizeDelta=[100, 100]),
+                               comp("UIImage", shape="Ring", ringThickness=0.3, color=LIMB_COLOR[limb], outline=5,
+                                    raycastTarget=False, Enabled=False),
+                               comp("PopIn", image=f"@{ring}", rectangle=f"@{ring}"),
+                               comp("SnapFlourish", handle=f"@handle.{stage}.{limb}", ring=f"@{ring}")],
                         parent="@window", name=f"{LIMBS[limb][2]} marker"))
     return objs
 
@@ -237,8 +247,8 @@ def handles(stage, o):
             comp("SphereCollider", radius=0.22, isTrigger=True, Enabled=False),
             comp("IkTargetInteraction", interactiveIkManager="@puzzle", col=f"@handle.{tag}",
                  imgIKHandle=f"@ring.{tag}", boneHandle=f"@target.{tag}", boneTra=f"@ghost/{bone}",
-                 initialBoneTra=f"@start.{tag}", IKPosClr="#FFFFFF", finalPosClr="#3DDC97",
-                 finalboneClr="#3DDC97"),
+                 initialBoneTra=f"@start.{tag}", IKPosClr=LIMB_COLOR[limb], finalPosClr=PLACED_COLOR,
+                 finalboneClr=LIMB_COLOR[limb]),
         ], parent="@runner/root", name=f"{LIMBS[limb][2].capitalize()} handle", position=REST[limb]))
     return objs
 

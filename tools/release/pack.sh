@@ -3,8 +3,8 @@
 # content/, an icon (the title screen as the game draws it, cropped) and a .desktop entry with its installer.
 #   tools/release/pack.sh [OUTDIR]         (default: dist/; needs a display or xvfb-run for the icon)
 set -euo pipefail
+out=$(mkdir -p "${1:-$(dirname "$0")/../../dist}" && cd "${1:-$(dirname "$0")/../../dist}" && pwd)
 cd "$(dirname "$0")/../.."
-out=$(mkdir -p "${1:-dist}" && cd "${1:-dist}" && pwd)
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT

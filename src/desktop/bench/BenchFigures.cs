@@ -90,8 +90,8 @@ public sealed record BenchFigures
     }
 
     private static PhaseFigures Phase(List<long> ticks, long bytes) => ticks.Count == 0
-        ? new PhaseFigures(0, 0, 0, 0)
-        : new PhaseFigures(ticks.Count, Microseconds(Percentile(ticks, 0.5)), Microseconds(Percentile(ticks, 0.99)), bytes / (double)ticks.Count);
+        ? new PhaseFigures(0, 0, 0, 0, 0)
+        : new PhaseFigures(ticks.Count, Microseconds(Percentile(ticks, 0.5)), Microseconds(Percentile(ticks, 0.99)), Microseconds(Percentile(ticks, 1.0)), bytes / (double)ticks.Count);
 
     /// <summary>The nearest-rank percentile: the smallest value that at least <paramref name="fraction"/> of the
     /// values do not exceed. Sorts the list.</summary>

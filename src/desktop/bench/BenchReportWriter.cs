@@ -8,7 +8,7 @@ namespace Slowpose.Desktop;
 public static class BenchReportWriter
 {
     private const string Header =
-        "level scene    result frames      fps  p50 us  p99 us | run p50/p99 | pose p50/p99 | ragdoll p50/p99 (frames) | B/frame gen0 load ms";
+        "level scene    result frames      fps  p50 us  p99 us  max us | run p50/p99/max | pose p50/p99/max | ragdoll p50/p99/max (frames) | B/frame gen0 load ms";
 
     public static void WriteTable(BenchReport report, TextWriter output)
     {
@@ -91,6 +91,7 @@ public static class BenchReportWriter
         json.WriteNumber("fps", Round(f.Fps));
         json.WriteNumber("p50_us", Round(f.Steady.P50Us));
         json.WriteNumber("p99_us", Round(f.Steady.P99Us));
+        json.WriteNumber("max_us", Round(f.Steady.MaxUs));
         WritePhase(json, "running", f.Running);
         WritePhase(json, "posing", f.Posing);
         WritePhase(json, "ragdoll", f.Ragdoll);
@@ -107,11 +108,12 @@ public static class BenchReportWriter
         json.WriteNumber(name + "_frames", phase.Frames);
         json.WriteNumber(name + "_p50_us", Round(phase.P50Us));
         json.WriteNumber(name + "_p99_us", Round(phase.P99Us));
+        json.WriteNumber(name + "_max_us", Round(phase.MaxUs));
         json.WriteNumber(name + "_bytes_per_frame", Round(phase.BytesPerFrame));
     }
 
     private static string Row(string level, string scene, string outcome, BenchFigures f) => string.Create(CultureInfo.InvariantCulture,
-        $"{level,-5} {scene,-8} {outcome,-6} {f.Frames,6} {f.Fps,8:F0} {f.Steady.P50Us,7:F1} {f.Steady.P99Us,7:F1} | {f.Running.P50Us,5:F1}/{f.Running.P99Us,-5:F1} | {f.Posing.P50Us,5:F1}/{f.Posing.P99Us,-6:F1} | {f.Ragdoll.P50Us,6:F1}/{f.Ragdoll.P99Us,-6:F1} ({f.Ragdoll.Frames,5}) | {f.BytesPerFrame,7:F1} {f.Gen0,4} {f.MaxLoadMs,7:F2}");
+        $"{level,-5} {scene,-8} {outcome,-6} {f.Frames,6} {f.Fps,8:F0} {f.Steady.P50Us,7:F1} {f.Steady.P99Us,7:F1} {f.Steady.MaxUs,7:F1} | {f.Running.P50Us,5:F1}/{f.Running.P99Us,-5:F1}/{f.Running.MaxUs,-7:F1} | {f.Posing.P50Us,5:F1}/{f.Posing.P99Us,-5:F1}/{f.Posing.MaxUs,-7:F1} | {f.Ragdoll.P50Us,6:F1}/{f.Ragdoll.P99Us,-6:F1}/{f.Ragdoll.MaxUs,-7:F1} ({f.Ragdoll.Frames,5}) | {f.BytesPerFrame,7:F1} {f.Gen0,4} {f.MaxLoadMs,7:F2}");
 
     private static string Outcome(LevelResult result) => result.TimedOut ? "late" : result.Won ? "won" : "lost";
 

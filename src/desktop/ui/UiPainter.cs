@@ -91,11 +91,23 @@ public sealed class UiPainter : IDisposable
                 DrawRounded(center, size, c.Radius * scale, color);
                 break;
             case UiDrawKind.Circle:
-                DrawCircleV(center, Math.Min(size.X, size.Y) * 0.5f, color);
+                float radius = Math.Min(size.X, size.Y) * 0.5f;
+                if (c.Outline > 0f)
+                {
+                    DrawCircleV(center, radius + (c.Outline * scale), Palette.ToRaylib(c.OutlineColor));
+                }
+
+                DrawCircleV(center, radius, color);
                 break;
             case UiDrawKind.Ring:
                 float outer = Math.Min(size.X, size.Y) * 0.5f;
                 float inner = Math.Max(0f, outer - (Math.Max(1f, c.Radius) * scale));
+                if (c.Outline > 0f)
+                {
+                    float edge = c.Outline * scale;
+                    DrawRing(center, Math.Max(0f, inner - edge), outer + edge, 0f, 360f, 64, Palette.ToRaylib(c.OutlineColor));
+                }
+
                 DrawRing(center, inner, outer, 0f, 360f, 64, color);
                 break;
             case UiDrawKind.Text:

@@ -98,17 +98,15 @@ public sealed partial class LevelBot
         Drag(dragged!, screen);
     }
 
-    /// <summary>The frame after a press: did the handle take it? If something else did (the body, a panel), lift
-    /// and try again a few times before leaving this handle for the window.</summary>
+    /// <summary>The frame after a press: did a handle take it? The press goes to the handle whose ring is nearest
+    /// the finger, which may be a neighbour where rings crowd: that one needs placing too, so it is dragged first. If
+    /// nothing took it, lift and try again a few times before leaving this handle for the window.</summary>
     private bool ConfirmPress(IkTargetInteraction handle)
     {
         awaitingPress = false;
-        if (host.PressedCollider is { } pressed && (pressed == handle.col || HandleOf(pressed) is not null))
+        if (DraggingHandle() is { } taken)
         {
-            // Handles close together on screen: the finger may have caught a neighbour. That one needs placing
-            // too, so drag it first; the one underneath is free once it has moved away.
-            handle = pressed == handle.col ? handle : HandleOf(pressed)!;
-            dragged = handle;
+            dragged = taken;
             return true;
         }
 
@@ -224,8 +222,8 @@ public sealed partial class LevelBot
         return null;
     }
 
-    /// <summary>The live handle whose collider <paramref name="collider"/> is, if any.</summary>
-    private IkTargetInteraction? HandleOf(Collider collider)
+    /// <summary>The live handle that follows the finger now, if any.</summary>
+    private IkTargetInteraction? DraggingHandle()
     {
         List<IkTargetInteraction>? handles = GameManager.instance?.interactiveIkManager?.iKTargets;
         if (handles is null)
@@ -236,7 +234,7 @@ public sealed partial class LevelBot
         for (int i = 0; i < handles.Count; i++)
         {
             IkTargetInteraction h = handles[i];
-            if (h.col == collider && IsLive(h) && h != skipped)
+            if (h.IsDragging && IsLive(h) && h != skipped)
             {
                 return h;
             }
@@ -245,8 +243,10 @@ public sealed partial class LevelBot
         return null;
     }
 
+    /// <summary>A handle to place that the player can see: its ring shows (rings wait for the view to settle).</summary>
     private static bool IsLive(IkTargetInteraction h) =>
-        SceneObject.IsAlive(h) && h.col is { } col && col.IsActiveAndEnabled && !h.isInPlace;
+        SceneObject.IsAlive(h) && h.col is { } col && col.IsActiveAndEnabled && !h.isInPlace
+        && h.imgIKHandle is { Enabled: true };
 
     private static IkTargetInteraction? LastHandle()
     {

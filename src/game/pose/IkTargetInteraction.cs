@@ -133,6 +133,7 @@ public sealed partial class IkTargetInteraction : Component
             SnapStep();
         }
 
+        ShowMarkersOnceTheViewSettles();
         SetUIHandle();
         if (canMove && Host.Input.GetButton(PointerInput.PrimaryButton))
         {
@@ -141,20 +142,6 @@ public sealed partial class IkTargetInteraction : Component
             SetUIHandle();
         }
     }
-
-    protected override void onPointerDown()
-    {
-        canMove = true;
-        Host.Audio.Play(SoundCues.Grab);
-        prevMouosePos = ScaledPointer();
-        BeginDrag();
-        if (imgIKHandle is not null)
-        {
-            imgIKHandle.color = clrHandleOutPos;
-        }
-    }
-
-    protected override void onPointerUp() => canMove = false;
 
     private void CaptureDefaultPose() => defaultIKPRS.Set(Transform);
 

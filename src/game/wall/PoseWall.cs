@@ -8,7 +8,8 @@ namespace Slowpose.Game;
 /// figure's own parts in that pose. The cut keeps a margin around the figure and has a white rim; boxes make the
 /// rest of the wall solid to a falling runner. When the runner goes through the hole after a pose that passed,
 /// the pass word pops up and sparks fly from the hole; once the runner is clear, the wall sinks into the ground
-/// so the camera that follows never meets it.
+/// so the camera that follows never meets it. A wall whose figure or pose is missing says so in the log and stands
+/// whole.
 /// </summary>
 public sealed class PoseWall : Component
 {
@@ -77,7 +78,9 @@ public sealed class PoseWall : Component
     /// <summary>The wall is down and no longer drawn.</summary>
     public bool Sunk { get; private set; }
 
-    protected override void onWake()
+    // Built before the wall's first frame rather than on wake, so that a wall made in code can be set up first; a
+    // level's walls are still built in the frame that loads it, before its first physics step.
+    protected override void onFirstFrame()
     {
         standing = Transform.LocalPosition;
         List<Stadium> parts = Silhouette();

@@ -22,7 +22,9 @@ public sealed partial class CameraSystem
         VirtualCamera? live = PickLive();
         if (live != LiveCamera)
         {
-            if (!cut && main is not null)
+            // Easing toward no camera at all is no move: the main camera simply stays where it is.
+            blending = false;
+            if (!cut && main is not null && live is not null)
             {
                 blendFromPosition = main.Transform.Position;
                 blendFromRotation = main.Transform.Rotation;

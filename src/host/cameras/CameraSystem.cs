@@ -39,6 +39,10 @@ public sealed partial class CameraSystem
     /// <summary>True while the main camera is easing from one virtual camera to the next.</summary>
     public bool IsBlending => blending;
 
+    /// <summary>The view stays as it is: no blend under way, and no other virtual camera waiting to take over at
+    /// this frame's camera step (a priority raised during the frame starts its blend only then).</summary>
+    public bool IsSettled => !blending && PickLive() == LiveCamera;
+
     public int VirtualCameraCount => cameras.Count;
 
     internal void Add(VirtualCamera camera)

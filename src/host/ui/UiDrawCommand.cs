@@ -33,6 +33,12 @@ public struct UiDrawCommand
     /// <summary>Picture file under the content folder, for textures.</summary>
     public string Texture;
 
+    /// <summary>Circles and rings: the width of the dark edge around the shape, in pixels (0 for none).</summary>
+    public float Outline;
+
+    /// <summary>The edge's colour, its alpha already multiplied like <see cref="Color"/>'s.</summary>
+    public Color OutlineColor;
+
     /// <summary>Uniform scale about the centre (buttons shrink a little while pressed).</summary>
     public float Scale;
 }

@@ -30,15 +30,17 @@ public sealed partial class UiSystem
         Vector2 screen = Host.Input.ScreenSize;
         for (int i = 0; i < ordered.Count; i++)
         {
+            // A hidden canvas is placed too: game code that puts an element at a pixel on the frame its canvas
+            // shows then lands it where it is drawn, not where an unplaced canvas would have it.
             Canvas canvas = ordered[i];
+            float scale = canvas.ScaleFactor;
+            Vector2 centre = screen * 0.5f;
+            PlaceCanvas(canvas.Transform, centre, scale);
             if (!canvas.IsActiveAndEnabled)
             {
                 continue;
             }
 
-            float scale = canvas.ScaleFactor;
-            Vector2 centre = screen * 0.5f;
-            PlaceCanvas(canvas.Transform, centre, scale);
             var start = new Inherited { Origin = centre, UnitScale = new Vector2(scale), Alpha = 1f, Blocks = true };
             UiBox box = UiLayout.CanvasBox(canvas);
             Visit(canvas.Transform, box, start);

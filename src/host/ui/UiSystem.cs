@@ -82,10 +82,12 @@ public sealed partial class UiSystem
             case UIImage image when image.shape == ImageShape.Circle:
                 command.Kind = UiDrawKind.Circle;
                 command.Radius = shortSide * 0.5f;
+                SetOutline(ref command, image, e);
                 break;
             case UIImage image when image.shape == ImageShape.Ring:
                 command.Kind = UiDrawKind.Ring;
                 command.Radius = image.ringThickness * shortSide * 0.5f;
+                SetOutline(ref command, image, e);
                 break;
             case UIImage image when image.shape == ImageShape.Vignette:
                 command.Kind = UiDrawKind.Vignette;
@@ -105,6 +107,15 @@ public sealed partial class UiSystem
         }
 
         return command;
+    }
+
+    private static void SetOutline(ref UiDrawCommand command, UIImage image, in UiElement e)
+    {
+        if (image.outline > 0f && float.IsFinite(image.outline))
+        {
+            command.Outline = image.outline * e.PixelsPerUnit;
+            command.OutlineColor = image.outlineColor.WithAlpha(image.outlineColor.a * command.Color.a);
+        }
     }
 
     private void CollectHits(Vector2 screenPoint, List<UIGraphic> into)

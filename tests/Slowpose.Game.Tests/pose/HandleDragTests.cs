@@ -250,6 +250,28 @@ public sealed class HandleDragTests
     }
 
     [Fact]
+    [Trait("Needs", "physics")]
+    public void WhereTheFingerLetsGoCountsEvenWhenTheLastMoveAndTheReleaseShareAFrame()
+    {
+        (TestLevel level, IkTargetInteraction handle) = NewHandle();
+        using (level)
+        {
+            handle.xy = true;
+            handle.col!.Enabled = true;
+            level.Camera.Transform.Position = new Vector3(0, 0, -5);
+            handle.Transform.Position = new Vector3(1.2f, 0, 0);
+            level.Driver.Step();
+            Vector2 onHandle = OnScreen(level, handle.Transform.Position);
+            level.Driver.PressAt(onHandle);
+            level.Driver.DragTo(onHandle + new Vector2(-60, 30));
+            level.Driver.MovePointer(onHandle + new Vector2(-150, 90));
+            level.Driver.Release();
+            Assert.False(handle.IsDragging);
+            AssertNear(onHandle + new Vector2(-150, 90), OnScreen(level, handle.Transform.Position), 0.5f);
+        }
+    }
+
+    [Fact]
     public void ThePressShowsTheOutOfPlaceColour()
     {
         (TestLevel level, IkTargetInteraction handle) = NewHandle();

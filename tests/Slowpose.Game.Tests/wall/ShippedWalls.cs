@@ -13,6 +13,13 @@ internal static class ShippedWalls
         return walls.OrderBy(w => w.Transform.Position.Z).ToList();
     }
 
+    /// <summary>The level's walls are there and cut.</summary>
+    public static bool Built(GameHost host)
+    {
+        List<PoseWall> walls = In(host);
+        return walls.Count > 0 && walls.All(w => w.Geometry is not null);
+    }
+
     /// <summary>Every capsule and sphere <paramref name="figure"/> draws, flat on <paramref name="wall"/>'s face.</summary>
     public static List<Stadium> PartsOn(Animator figure, Transform wall)
     {

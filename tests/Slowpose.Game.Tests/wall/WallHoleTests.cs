@@ -10,7 +10,7 @@ public sealed class WallHoleTests
     public void TheGhostInEachOfItsPosesTouchesNoPartOfThatPosesWallAndTheWallStillCoversMostOfItsFrame()
     {
         using var game = new BotGame(startLevel: 1);
-        Assert.True(game.StepUntil(() => GameManager.instance is not null && ShippedWalls.In(game.Host).Count > 0, 600));
+        Assert.True(game.StepUntil(() => GameManager.instance is not null && ShippedWalls.Built(game.Host), 600));
         PoseWall look = ShippedWalls.In(game.Host)[0];
         Animator ghost = GameManager.instance!.finalAnim!;
         string[] poses = ghost.Controller!.States.Select(s => s.name).Where(n => n.StartsWith("pose", StringComparison.Ordinal)).ToArray();
@@ -44,7 +44,7 @@ public sealed class WallHoleTests
         foreach ((int level, string _) in BotGame.Levels().Select(row => ((int)row[0], (string)row[1])))
         {
             using var game = new BotGame(startLevel: level);
-            Assert.True(game.StepUntil(() => ShippedWalls.In(game.Host).Count > 0, 600));
+            Assert.True(game.StepUntil(() => ShippedWalls.Built(game.Host), 600));
             foreach (PoseWall wall in ShippedWalls.In(game.Host))
             {
                 Assert.StartsWith("pose", wall.pose, StringComparison.Ordinal);

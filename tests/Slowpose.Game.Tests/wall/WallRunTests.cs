@@ -11,7 +11,7 @@ public sealed class WallRunTests
     public void AWonLevelSlipsTheRunnerThroughEveryHoleWithoutTouchingAWallAndTheCameraNeverEntersOne(int level, string scene)
     {
         using var game = new BotGame(startLevel: level);
-        Assert.True(game.StepUntil(() => ShippedWalls.In(game.Host).Count > 0, 600));
+        Assert.True(game.StepUntil(() => ShippedWalls.Built(game.Host), 600));
         List<PoseWall> walls = ShippedWalls.In(game.Host);
         PlayerRagdollScript body = PlayerController.instance!.playerRagdollScript!;
         PassWord word = walls[0].passWord!;

@@ -35,7 +35,7 @@ public static class HeadlessRun
         }
         else if (options.Bot)
         {
-            var run = new HeadlessLevelRun(driver, CreateBot(driver.Host, options)) { Observer = observer };
+            var run = new HeadlessLevelRun(driver, CreateBot(driver.Host, options)) { Observer = observer, PlannedMissIsExtra = true };
             exit = options.Levels is { } levels ? PlayLevels(run, levels, Console.Out) : PlayFrames(run, options.FrameLimit);
         }
         else
@@ -56,18 +56,12 @@ public static class HeadlessRun
     public static LevelBot CreateBot(GameHost host, RunOptions options) => new(host) { MissFirstWall = options.BotFail || options.Shots is not null || options.Bench };
 
     /// <summary>Plays <paramref name="levels"/> levels, one line each on <paramref name="output"/>; succeeds only
-    /// when every one of them was won.</summary>
+    /// when every one of them was won (the bot's planned miss at the first wall aside).</summary>
     public static int PlayLevels(HeadlessLevelRun run, int levels, TextWriter output)
     {
-        bool allWon = true;
-        int ended = 0;
-        run.PlayLevels(levels, result =>
-        {
-            output.WriteLine(result.ToString());
-            allWon &= result.Won;
-            ended++;
-        });
-        return allWon && ended == levels ? ExitCode.Ok : ExitCode.Failed;
+        bool missesFirstWall = run.Session.Bot.MissFirstWall;
+        IReadOnlyList<LevelResult> results = run.PlayLevels(levels, result => output.WriteLine(result.ToString()));
+        return BotTally.AllWon(results, missesFirstWall) && BotTally.Counted(results, missesFirstWall) >= levels ? ExitCode.Ok : ExitCode.Failed;
     }
 
     private static int PlayFrames(HeadlessLevelRun run, int frames)

@@ -39,6 +39,7 @@ public static class GameContent
             CheckLevelCount(source, faults);
             LevelOverrideCheck.Run(source, source.BuildList[0], faults);
             LevelSceneCheck.Run(source, faults);
+            LevelFileCheck.Run(contentFolder, source.BuildList.Count - 1, faults);
         }
 
         return faults;

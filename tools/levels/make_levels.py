@@ -1,10 +1,11 @@
 #!/usr/bin/env python3
-"""Writes the level scenes, the build list and the ghost-rim prefab from the table of levels below.
+"""Writes the level scenes, the build list and the ghost-rim prefab from the level file, content/levels.json.
 
     python3 tools/levels/make_levels.py          # rewrite content/scenes/level*.json, build.json, ghost-rim.json
     python3 tools/levels/make_levels.py --check  # exit 1 when a written file is out of date
 
-A level is a list of obstacles; each obstacle is a pose the ghost shows (a state of the ghost controller), the
+The levels themselves live in content/levels.json, the file a designer edits: each level has a colour theme and a
+list of obstacles; each obstacle is a pose the ghost shows (a state of the ghost controller), the
 handles the player drags (left/right hand/foot), the drag plane and the in-place radius. Everything else (track,
 gates, walls, cameras, the posing overlay, the finish) is laid out from that. The walls' look lives in
 content/prefabs/wall.json; each wall cuts its hole from the ghost in its obstacle's pose when the level loads.
@@ -12,6 +13,7 @@ content/prefabs/wall.json; each wall cuts its hole from the ghost in its obstacl
 
 import json
 import os
+import re
 import sys
 
 ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
@@ -36,35 +38,75 @@ def obstacle(pose, limbs, plane="xy", radius=0.22, left_yz=False, right_yz=False
             "leftYz": left_yz, "rightYz": right_yz, "camera": camera}
 
 
-# The eight levels, in playing order: one limb, then two, then four; then more obstacles and other planes.
-LEVELS = [
-    [obstacle("pose5", ["LH"], radius=0.35)],
-    [obstacle("pose1", ["LH", "RH"], radius=0.3)],
-    [obstacle("pose2", ["LH", "RH", "LF", "RF"], radius=0.26)],
-    [obstacle("pose1", ["LH", "RH"], radius=0.26), obstacle("pose2", ["LH", "RH", "LF", "RF"], radius=0.24)],
-    [obstacle("pose4", ["LH", "RH"], plane="yz", radius=0.28, camera="side")],
-    [obstacle("pose1", ["LH", "RH"], radius=0.24),
-     obstacle("pose6", ["LF", "RH"], left_yz=True, radius=0.28, camera="quarter")],
-    [obstacle("pose5", ["LH"], radius=0.24), obstacle("pose1", ["LH", "RH"], radius=0.24),
-     obstacle("pose3", ["LH", "RH"], radius=0.24)],
-    [obstacle("pose2", ["LH", "RH", "LF", "RF"], radius=0.24), obstacle("pose3", ["LH", "RH"], radius=0.22),
-     obstacle("pose1", ["LH", "RH"], radius=0.22)],
-]
+LEVEL_FILE = os.path.join(CONTENT, "levels.json")
+LIMB_NAMES = {"leftHand": "LH", "rightHand": "RH", "leftFoot": "LF", "rightFoot": "RF"}
+PLANES = {"front": "xy", "side": "yz"}
+CAMERAS = {"front": None, "side": "side", "quarter": "quarter"}
 
-RUN_IN = 9.0        # from the start to the first opening gate
+
+def pose_states():
+    """Pose name in the level file ("arms-up") -> the ghost controller's state ("pose1"), in the body's order."""
+    sys.path.insert(0, os.path.join(ROOT, "tools", "body"))
+    import clips  # noqa: E402
+    return {name.removeprefix("pose-"): f"pose{i}" for i, (name, _) in enumerate(clips.POSES, start=1)}
+
+
+class LevelFileError(Exception):
+    pass
+
+
+def read_levels(path=LEVEL_FILE):
+    """The level file as the generator's obstacles, each level with its theme's colours. A fault names the file,
+    the level and the field; the game's --check-content reports the same faults."""
+    with open(path) as f:
+        doc = json.load(f)
+    poses = pose_states()
+    themes = doc.get("themes", {})
+    levels = []
+    for n, level in enumerate(doc.get("levels", []), start=1):
+        where = f"{os.path.relpath(path, ROOT)}: level {n}"
+        theme = level.get("theme")
+        if theme not in themes:
+            raise LevelFileError(f"{where}, field 'theme': no theme named {theme!r}")
+        obstacles = level.get("obstacles") or []
+        if not obstacles:
+            raise LevelFileError(f"{where}, field 'obstacles': the level has no obstacles")
+        out = []
+        for i, o in enumerate(obstacles, start=1):
+            at = f"{where}, obstacle {i}, field"
+            if o.get("pose") not in poses:
+                raise LevelFileError(f"{at} 'pose': no pose named {o.get('pose')!r}")
+            limbs = o.get("limbs") or []
+            if not limbs or any(limb not in LIMB_NAMES for limb in limbs) or len(set(limbs)) != len(limbs):
+                raise LevelFileError(f"{at} 'limbs': {limbs!r} is not a list of distinct limbs")
+            if o.get("plane") not in PLANES:
+                raise LevelFileError(f"{at} 'plane': no plane named {o.get('plane')!r}")
+            if o.get("camera") not in CAMERAS:
+                raise LevelFileError(f"{at} 'camera': no camera named {o.get('camera')!r}")
+            side = o.get("sideLimbs", [])
+            if any(limb not in limbs[:2] for limb in side):
+                raise LevelFileError(f"{at} 'sideLimbs': only the first two of the obstacle's limbs may be dragged on the side plane")
+            for field in ("radius", "approach", "window"):
+                if not isinstance(o.get(field), (int, float)) or o[field] <= 0:
+                    raise LevelFileError(f"{at} '{field}': must be a number above 0")
+            out.append({"pose": poses[o["pose"]], "limbs": [LIMB_NAMES[limb] for limb in limbs],
+                        "plane": PLANES[o["plane"]], "radius": o["radius"],
+                        "leftYz": limbs[0] in side, "rightYz": len(limbs) > 1 and limbs[1] in side,
+                        "camera": CAMERAS[o["camera"]], "approach": o["approach"], "window": o["window"]})
+        levels.append({"theme": themes[theme], "obstacles": out})
+    if not levels:
+        raise LevelFileError(f"{os.path.relpath(path, ROOT)}, field 'levels': the file lists no levels")
+    return levels
+
+
 # The wall stands this far past the closing gate. A failed runner collapses half a second after the gate, its
 # hips then about 2 past it and its hands reaching 0.45 further: the face stands just beyond, so it crumples
 # against it.
 WALL_AFTER = 2.65
-GAP = 7.5           # from a wall to the next opening gate
 FINISH_AFTER = 9.0  # from the last wall to the finish
 RAGDOLL = ["hips", "chest", "head", "upperArm.L", "lowerArm.L", "upperArm.R", "lowerArm.R",
            "upperLeg.L", "lowerLeg.L", "upperLeg.R", "lowerLeg.R"]
 RIDERS = ["hand.L", "hand.R", "foot.L", "foot.R"]  # solid in the ragdoll, carried by the lower arm's or leg's body
-
-
-def window_length(count):
-    return {1: 4.5, 2: 6.0}.get(count, 8.0)
 
 
 def obj(id_, components=None, **keys):
@@ -89,30 +131,35 @@ def box(id_, position, size, color, collider=False, **keys):
     return obj(id_, comps, position=position, **keys)
 
 
-def world(length):
-    """Ground, track, edges and stripes."""
+MEADOW = {"track": "#F5C983", "edge": "#E0AE66", "stripe": "#FBE3B8", "ground": "#BFE8C8",
+          "skyTop": "#5FB4F0", "skyHorizon": "#DDF1FF"}
+
+
+def world(length, theme=MEADOW):
+    """Ground, track, edges and stripes, in the level's colours."""
     objs = [
         # The grass is solid too, a slab whose top is the drawn plane, so a body that rolls off the track lies on it.
-        obj("ground", [comp("MeshRenderer", shape="Plane", size=[120, 1, length + 160], color="#BFE8C8"),
+        obj("ground", [comp("MeshRenderer", shape="Plane", size=[120, 1, length + 160], color=theme["ground"]),
                        comp("BoxCollider", size=[120, 1, length + 160], center=[0, -0.5, 0])],
             position=[0, -0.02, length / 2]),
-        box("track", [0, -0.1, length / 2 - 2], [3.6, 0.2, length + 16], "#F5C983", collider=True),
-        box("edge.L", [-1.86, -0.06, length / 2 - 2], [0.14, 0.22, length + 16], "#E0AE66", collider=True),
-        box("edge.R", [1.86, -0.06, length / 2 - 2], [0.14, 0.22, length + 16], "#E0AE66", collider=True),
+        box("track", [0, -0.1, length / 2 - 2], [3.6, 0.2, length + 16], theme["track"], collider=True),
+        box("edge.L", [-1.86, -0.06, length / 2 - 2], [0.14, 0.22, length + 16], theme["edge"], collider=True),
+        box("edge.R", [1.86, -0.06, length / 2 - 2], [0.14, 0.22, length + 16], theme["edge"], collider=True),
     ]
     z = -8.0
     i = 0
     while z < length + 6:
         for x in (-0.6, 0.6):
-            objs.append(box(f"stripe.{i}", [x, 0.002, z], [0.06, 0.01, 1.4], "#FBE3B8"))
+            objs.append(box(f"stripe.{i}", [x, 0.002, z], [0.06, 0.01, 1.4], theme["stripe"]))
             i += 1
         z += 3.0
     return objs
 
 
-def cameras():
+def cameras(theme=MEADOW):
     return [
-        obj("camera", [comp("Camera", fieldOfView=50, isMain=True)], name="Main Camera", tag="MainCamera",
+        obj("camera", [comp("Camera", fieldOfView=50, isMain=True, skyTop=theme["skyTop"],
+                            skyHorizon=theme["skyHorizon"])], name="Main Camera", tag="MainCamera",
             position=[0, 3, -6.5], rotation=[14, 0, 0]),
         obj("runCam", [comp("VirtualCamera", priority=9, follow="@runner/root", lookAt="@runner/root",
                             offset=[0, 3.0, -6.5], lookOffset=[0, 1.1, 1.5], damping=0.12, fieldOfView=50)],
@@ -298,14 +345,16 @@ def finish(z):
     return objs
 
 
-def level_scene(number, level):
+def level_scene(number, level_entry):
+    level = level_entry["obstacles"]
+    theme = level_entry["theme"]
     objs = []
-    z = RUN_IN
+    z = 0.0
     gates = []
     cams_used = {o["camera"] for o in level if o["camera"]}
     for i, o in enumerate(level):
-        opening = z
-        closing = opening + window_length(len(o["limbs"]))
+        opening = z + o["approach"]
+        closing = opening + o["window"]
         wall_z = closing + WALL_AFTER
         final = i == len(level) - 1
         next_pose = None if final else level[i + 1]["pose"]
@@ -313,11 +362,11 @@ def level_scene(number, level):
         gates.append(gate(f"close.{i}", closing, False, o, next_pose, final))
         gates.extend(wall(i, wall_z, o["pose"]))
         assert next_pose != o["pose"], "two obstacles in a row with the same pose"
-        z = wall_z + GAP
-    finish_z = z - GAP + FINISH_AFTER
+        z = wall_z
+    finish_z = z + FINISH_AFTER
     length = finish_z + 12
-    objs += world(length)
-    objs += cameras()
+    objs += world(length, theme)
+    objs += cameras(theme)
     objs += [obj("game", [comp("GameManager", interactiveIkManager="@puzzle", defaultAnim="@ghostRim/root",
                                finalAnim="@ghost/root", confetti="@confetti")], name="GameManager")]
     objs += [runner(level[0])]
@@ -339,8 +388,8 @@ def level_scene(number, level):
     if cams_used:
         objs.append(obj("windowCams", [comp("WindowCamera", shownPriority=10)], parent="@window",
                         name="Window camera switch"))
-    header = (f"// Level {number}, written by tools/levels/make_levels.py from its table of levels: edit the table,"
-              " not this file.\n")
+    header = (f"// Level {number}, written by tools/levels/make_levels.py from content/levels.json: edit that file,"
+              " not this one.\n")
     return header + json.dumps({"objects": objs}, indent=1) + "\n"
 
 
@@ -391,24 +440,45 @@ def rim_prefab():
     return recoloured_ghost("#FFFFFF26", 0.014, "A faint white rim around the ghost, so it reads against the wall")
 
 
-def build_list():
-    scenes = ["boot"] + [f"level{n:02d}" for n in range(1, len(LEVELS) + 1)]
+def build_list(levels):
+    scenes = ["boot"] + [f"level{n:02d}" for n in range(1, len(levels) + 1)]
     return json.dumps({"scenes": scenes}, indent=2) + "\n"
 
 
+def boot_scene(levels):
+    """The boot scene is written by hand; only its LevelManager's level count follows the level file."""
+    with open(os.path.join(CONTENT, "scenes", "boot.json")) as f:
+        text = f.read()
+    return re.sub(r'"totalLevel": \d+', f'"totalLevel": {len(levels)}', text, count=1)
+
+
 def outputs():
-    files = {os.path.join(CONTENT, "build.json"): build_list(),
+    levels = read_levels()
+    files = {os.path.join(CONTENT, "build.json"): build_list(levels),
+             os.path.join(CONTENT, "scenes", "boot.json"): boot_scene(levels),
              os.path.join(CONTENT, "prefabs", "ghost-rim.json"): rim_prefab(),
              os.path.join(CONTENT, "scenes", "pose-lab.json"): pose_lab_scene()}
-    for n, level in enumerate(LEVELS, start=1):
+    for n, level in enumerate(levels, start=1):
         files[os.path.join(CONTENT, "scenes", f"level{n:02d}.json")] = level_scene(n, level)
     return files
 
 
 def main():
     check = "--check" in sys.argv
+    try:
+        files = outputs()
+    except (LevelFileError, json.JSONDecodeError) as error:
+        print(error, file=sys.stderr)
+        return 2
     stale = []
-    for path, text in outputs().items():
+    # A level scene the level file no longer lists would stay on disk unlisted: it goes.
+    for name in sorted(os.listdir(os.path.join(CONTENT, "scenes"))):
+        path = os.path.join(CONTENT, "scenes", name)
+        if re.fullmatch(r"level\d+\.json", name) and path not in files:
+            stale.append(os.path.relpath(path, ROOT))
+            if not check:
+                os.remove(path)
+    for path, text in files.items():
         old = open(path).read() if os.path.exists(path) else None
         if old != text:
             stale.append(os.path.relpath(path, ROOT))

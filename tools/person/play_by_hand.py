@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Plays levels in the real window the way a person does: by looking at the screen and moving the mouse.
 
-    xvfb-run -a -s "-screen 0 1280x1024x24" python3 tools/person/play_by_hand.py --game PATH [--levels 1,5,6]
+    xvfb-run -a -s "-screen 0 1280x1024x24" python3 tools/person/play_by_hand.py --game PATH [--levels 1,6,9]
         [--shots DIR]
 
 For each level it starts the game on a fresh data folder whose settings.json puts the player at that level, finds
@@ -253,7 +253,7 @@ def drive(screen, data, level, process):
 def main():
     parser = argparse.ArgumentParser(description=__doc__.splitlines()[0])
     parser.add_argument("--game", required=True, help="the slowpose executable (or a command, space separated)")
-    parser.add_argument("--levels", default="1,5,6")
+    parser.add_argument("--levels", default="1,6,9")
     parser.add_argument("--shots", help="keep the screen grabs at each step in this folder")
     args = parser.parse_args()
     for tool in ("xdotool", "import", "convert"):

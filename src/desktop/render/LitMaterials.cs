@@ -10,6 +10,8 @@ public sealed unsafe class LitMaterials : IDisposable
 {
     private readonly int cameraLocation;
     private readonly int unlitLocation;
+    private readonly int fogColorLocation;
+    private Color fogColor = Palette.SkyHorizon;
     private Material lit;
     private Material shadow;
     private bool unlit;
@@ -30,6 +32,7 @@ public sealed unsafe class LitMaterials : IDisposable
         Set(litShader, "uFogColor", Palette.ToVector(Palette.SkyHorizon));
         Set(litShader, "uFog", new Vector3(LightSetup.FogStart, LightSetup.FogEnd, LightSetup.FogStrength));
         cameraLocation = GetShaderLocation(litShader, "uCameraPos");
+        fogColorLocation = GetShaderLocation(litShader, "uFogColor");
         unlitLocation = GetShaderLocation(litShader, "uUnlit");
         SetShaderValue(litShader, unlitLocation, 0f, ShaderUniformDataType.Float);
         lit = LoadMaterialDefault();
@@ -45,6 +48,18 @@ public sealed unsafe class LitMaterials : IDisposable
 
     /// <summary>Where the camera is this frame, for the fog and the gloss.</summary>
     public void SetCamera(Vector3 position) => SetShaderValue(lit.Shader, cameraLocation, position, ShaderUniformDataType.Vec3);
+
+    /// <summary>The haze the far world fades into: the sky's horizon, which a level's theme may change.</summary>
+    public void SetFogColor(Color color)
+    {
+        if (color.R == fogColor.R && color.G == fogColor.G && color.B == fogColor.B)
+        {
+            return;
+        }
+
+        fogColor = color;
+        SetShaderValue(lit.Shader, fogColorLocation, Palette.ToVector(color), ShaderUniformDataType.Vec3);
+    }
 
     /// <summary>Draws <paramref name="mesh"/> lit (or flat, for sprites) at <paramref name="world"/> (System.Numerics).</summary>
     public void Draw(Mesh mesh, Matrix4x4 world, Color color, bool flat = false)

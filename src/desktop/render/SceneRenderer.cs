@@ -23,6 +23,9 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>The view and projection of the last frame drawn (System.Numerics).</summary>
     public Matrix4x4 ViewProjectionMatrix => frame.ViewProjection;
 
+    /// <summary>The haze at the horizon of the last frame drawn: the colour to clear the next frame to.</summary>
+    public Raylib_cs.Color SkyHorizon => frame.SkyHorizon;
+
     /// <summary>The draw calls the last frame's 3D pass sent to the GPU, the sky's included.</summary>
     public int DrawCalls => materials.DrawCalls + SkyBackdrop.DrawCalls;
 
@@ -30,7 +33,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         materials.ResetCount();
         bool hasCamera = frame.Build(host, width, height);
-        SkyBackdrop.Draw(width, height, frame.CameraRotation, frame.FieldOfView);
+        SkyBackdrop.Draw(width, height, frame.CameraRotation, frame.FieldOfView, frame.SkyTop, frame.SkyHorizon);
         if (!hasCamera)
         {
             return;
@@ -38,6 +41,7 @@ public sealed partial class SceneRenderer : IDisposable
 
         Begin3D(frame.View, frame.Projection);
         materials.SetCamera(frame.CameraPosition);
+        materials.SetFogColor(frame.SkyHorizon);
         IReadOnlyList<Renderer> renderers = frame.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {

@@ -24,6 +24,11 @@ public sealed class WorldDrawList
 
     public float FieldOfView { get; private set; } = 50f;
 
+    /// <summary>The main camera's sky: its top and its horizon haze.</summary>
+    public Raylib_cs.Color SkyTop { get; private set; } = Palette.SkyTop;
+
+    public Raylib_cs.Color SkyHorizon { get; private set; } = Palette.SkyHorizon;
+
     public Vector3 CameraForward { get; private set; } = Vector3.UnitZ;
 
     /// <summary>How many pixels one unit covers at a depth of one unit in front of the camera.</summary>
@@ -60,6 +65,8 @@ public sealed class WorldDrawList
         FieldOfView = hasCamera ? camera!.fieldOfView : 50f;
         CameraRotation = hasCamera ? camera!.Transform.Rotation : Quaternion.Identity;
         CameraPosition = hasCamera ? camera!.Transform.Position : Vector3.Zero;
+        SkyTop = hasCamera ? Palette.ToRaylib(camera!.skyTop) : Palette.SkyTop;
+        SkyHorizon = hasCamera ? Palette.ToRaylib(camera!.skyHorizon) : Palette.SkyHorizon;
         if (!hasCamera)
         {
             return false;

@@ -11,7 +11,9 @@ namespace Slowpose.Desktop;
 /// so dispose it before the window closes.</summary>
 public sealed class WindowView : IDisposable
 {
-    private readonly List<UiDrawCommand> uiCommands = new();
+    // Room for the busiest frame (a posing window's markers, a snap's burst, the panels) from the start: a list
+    // that grew in the middle of a level would allocate in a drawing frame.
+    private readonly List<UiDrawCommand> uiCommands = new(512);
     private readonly MultisampleTarget multisample = new();
     private RenderQuality quality = RenderQuality.High;
 
@@ -78,7 +80,7 @@ public sealed class WindowView : IDisposable
             host.Log.Info($"Multisampling is not available ({failure}); drawing without it.");
         }
 
-        ClearBackground(Palette.SkyHorizon);
+        ClearBackground(Scene.SkyHorizon);
         Scene.Draw(host, width, height);
         uiCommands.Clear();
         host.Ui.BuildDrawList(uiCommands);

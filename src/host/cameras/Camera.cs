@@ -18,6 +18,12 @@ public sealed class Camera : Component
     /// <summary>Marks the camera that the host renders through and the pointer ray starts from.</summary>
     public bool isMain = true;
 
+    /// <summary>The sky behind the world seen through this camera: its colour at the top of the picture, and the
+    /// haze at the horizon that the fog fades the far world into.</summary>
+    public Color skyTop = Color.FromHex("#5FB4F0");
+
+    public Color skyHorizon = Color.FromHex("#DDF1FF");
+
     /// <summary>
     /// The screen point of a world position: x and y in pixels (origin bottom left), z the depth in front of the
     /// camera in world units (negative behind it).

@@ -34,6 +34,7 @@ public sealed class BadContentRunTests
         ["build list names a path"] = (c => File.WriteAllText(Path.Combine(c, "build.json"), """{ "scenes": ["boot", "../../level01"] }"""), ["build.json", "field 'scenes[1]'", "is not a scene name"]),
         ["totalLevel of 0"] = (c => SetLevelCount(c, 0), ["scenes/boot.json", "object 'levelManager'", "field 'totalLevel'", "is 0; it must be at least 1"]),
         ["totalLevel below 0"] = (c => SetLevelCount(c, -3), ["scenes/boot.json", "object 'levelManager'", "field 'totalLevel'", "is -3; it must be at least 1"]),
+        ["misspelt pose in the level file"] = (c => Replace(c, "levels.json", "\"pose\": \"arms-up\"", "\"pose\": \"arms-upp\""), ["levels.json", "level 1, obstacle 1", "field 'pose'", "\"arms-upp\" is not a pose"]),
         ["forced level 0"] = (c => Replace(c, "scenes/boot.json", "\"canOverrideLevel\": false, \"overrideLevel\": 1", "\"canOverrideLevel\": true, \"overrideLevel\": 0"), ["scenes/boot.json", "object 'levelManager'", "field 'overrideLevel'", "is 0 while canOverrideLevel is true"]),
     };
 
@@ -101,7 +102,7 @@ public sealed class BadContentRunTests
     private static void SetLevelCount(string content, int count)
     {
         string path = Path.Combine(content, "scenes/boot.json");
-        File.WriteAllText(path, File.ReadAllText(path).Replace("\"totalLevel\": 8", $"\"totalLevel\": {count}", StringComparison.Ordinal));
+        File.WriteAllText(path, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(path), "\"totalLevel\": [0-9]+", $"\"totalLevel\": {count}"));
     }
 
     /// <summary>Cuts a file off in the middle, as a crashed editor might leave it.</summary>

@@ -31,17 +31,19 @@ public sealed class GameContentTests : IDisposable
     }
 
     [Theory]
-    [InlineData("\"totalLevel\": 3", "field 'totalLevel': is 3, but build.json lists 8 level scene(s) after the boot scene")]
+    [InlineData("\"totalLevel\": 3", "field 'totalLevel': is 3, but build.json lists {0} level scene(s) after the boot scene")]
     [InlineData("\"totalLevel\": 0", "field 'totalLevel': is 0; it must be at least 1")]
     [InlineData("\"overrideLevel\": 1", "field 'totalLevel': is 0; it must be at least 1")]
     public void TheBootScenesLevelCountMustMatchTheBuildList(string totalLevelField, string expected)
     {
         string folder = RealContent.CopyTo(temp);
         string boot = Path.Combine(folder, "scenes", "boot.json");
-        File.WriteAllText(boot, File.ReadAllText(boot).Replace("\"totalLevel\": 8", totalLevelField, StringComparison.Ordinal)
+        string shipped = $"\"totalLevel\": {RealContent.LevelCount}";
+        File.WriteAllText(boot, File.ReadAllText(boot).Replace(shipped, totalLevelField, StringComparison.Ordinal)
             .Replace(", \"overrideLevel\": 1", string.Empty, StringComparison.Ordinal));
 
-        Assert.Equal([$"scenes/boot.json: object 'levelManager': {expected}"], GameContent.Check(folder));
+        string message = string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, RealContent.LevelCount);
+        Assert.Equal([$"scenes/boot.json: object 'levelManager': {message}"], GameContent.Check(folder));
     }
 
     /// <summary>A level that would load and then stand still (or log an error every frame) is a content fault.</summary>

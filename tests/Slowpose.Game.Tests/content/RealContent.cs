@@ -19,6 +19,9 @@ internal static class RealContent
         }
     }
 
+    /// <summary>How many levels the content ships: the level scenes of its build list, after the boot scene.</summary>
+    public static int LevelCount => GameContent.Load(Folder).BuildList.Count - 1;
+
     /// <summary>A copy of the content folder in a temporary directory, for tests that spoil a file.</summary>
     public static string CopyTo(string target)
     {

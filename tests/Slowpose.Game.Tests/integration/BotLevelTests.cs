@@ -28,7 +28,12 @@ public sealed class BotLevelTests
 
         Assert.All(results, r => Assert.True(r.Won, r.ToString()));
         Assert.Equal(16, results.Count);
-        Assert.Equal(["level01", "level01"], [results[0].SceneName, results[8].SceneName]);
+        // Past the last level the levels start again from the first.
+        for (int i = 0; i < results.Count; i++)
+        {
+            Assert.Equal($"level{(i % RealContent.LevelCount) + 1:00}", results[i].SceneName);
+        }
+
         Assert.Equal(16, results[15].LevelNumber);
         using JsonDocument saved = JsonDocument.Parse(game.SavedSettings());
         JsonElement ints = saved.RootElement.GetProperty("int");

@@ -14,7 +14,7 @@ public sealed class WallHoleTests
         PoseWall look = ShippedWalls.In(game.Host)[0];
         Animator ghost = GameManager.instance!.finalAnim!;
         string[] poses = ghost.Controller!.States.Select(s => s.name).Where(n => n.StartsWith("pose", StringComparison.Ordinal)).ToArray();
-        Assert.Equal(6, poses.Length);
+        Assert.Equal(Directory.GetFiles(Path.Combine(RealContent.Folder, "clips"), "pose-*.json").Length, poses.Length);
 
         foreach (string pose in poses)
         {

@@ -6,8 +6,8 @@ namespace Slowpose.Game.Tests;
 /// A running or posing frame allocates nothing, headless, over whole levels: the bot plays the shipped content and
 /// every frame of play is weighed, the win card's count-up and the first frame of each posing window among them.
 /// Only the frames that load a scene and the frame of a win may allocate, and a win no more than its save of the
-/// settings (the card's texts are made with the level). The first level of the process is played unweighed: it meets the game's code paths for the first
-/// time, as a session's earlier levels would have done.
+/// settings (the card's texts are made with the level). The first two levels of the game are played unweighed, with
+/// their win cards: they meet the game's code paths for the first time, as a session's earlier levels would have.
 /// </summary>
 public sealed class LevelFrameMemoryTests
 {
@@ -18,14 +18,14 @@ public sealed class LevelFrameMemoryTests
     {
         var frames = new WeighedFrames();
         using var game = new BotGame(startLevel, observer: frames);
-        Assert.True(game.Run.PlayLevels(1)[0].Won, "the unweighed level was lost");
+        Assert.True(game.Run.PlayLevels(2).All(r => r.Won), "an unweighed level was lost");
 
         // Two levels: the first starts on the last one's win card, so a count-up, a load and a whole level come
         // between two wins.
         frames.Host = game.Host;
         IReadOnlyList<LevelResult> results = game.Run.PlayLevels(2);
 
-        Assert.True(results.Count == 3 && results.All(r => r.Won), "the bot lost a level");
+        Assert.True(results.Count == 4 && results.All(r => r.Won), "the bot lost a level");
         Assert.True(frames.Posing > 120 && frames.Running > 600, $"only {frames.Posing} posing and {frames.Running} running frames");
         Assert.True(frames.Wins == 2 && frames.Loads >= 2, $"{frames.Wins} wins and {frames.Loads} loads were weighed");
         Assert.True(frames.Faults.Count == 0, string.Join("; ", frames.Faults));

@@ -48,6 +48,7 @@ public sealed partial class LevelBot
         if (open && !windowOpen)
         {
             windowsSeen++;
+            windowOpenedAt = host.Time.UnscaledTime;
             givenUp.Clear();
             skipped = MissFirstWall && windowsSeen == 1 ? LastHandle() : null;
         }
@@ -61,11 +62,12 @@ public sealed partial class LevelBot
 
     private bool TryStartDrag()
     {
-        if (!PlayHandles || !windowOpen || NextHandle() is not { } handle)
+        if (!PlayHandles || !windowOpen || StillReacting() || NextHandle() is not { } handle)
         {
             return false;
         }
 
+        AimAgain(host.Input.ScreenSize);
         dragged = handle;
         pressesTried = 0;
         dragFrames = 0;
@@ -107,6 +109,7 @@ public sealed partial class LevelBot
         if (DraggingHandle() is { } taken)
         {
             dragged = taken;
+            AimAgain(host.Input.ScreenSize);
             return true;
         }
 
@@ -134,9 +137,15 @@ public sealed partial class LevelBot
             return;
         }
 
+        if (Person is not null && !ReachFor(HandleOnScreen(handle) + aimMiss, host.Input.ScreenSize))
+        {
+            // A hand travels to the ring before it can press it.
+            return;
+        }
+
         pressNext = false;
         awaitingPress = true;
-        pointer = HandleOnScreen(handle);
+        pointer = Person is null ? HandleOnScreen(handle) : pointer;
         held = true;
     }
 
@@ -151,9 +160,16 @@ public sealed partial class LevelBot
             return;
         }
 
-        Vector2 error = ScreenError(handle);
+        Vector2 error = ScreenError(handle) + aimMiss;
+        if (Person is not null && error.Length() < DeadZone)
+        {
+            // The drop missed the dot by more than the snap forgives: lift, and aim again.
+            Drop();
+            return;
+        }
+
         Vector2 step = error.Length() < DeadZone ? Vector2.Zero : error;
-        float longest = LongestStep * screen.X;
+        float longest = LongestStepOn(screen);
         if (step.Length() > longest)
         {
             step *= longest / step.Length();
@@ -192,11 +208,11 @@ public sealed partial class LevelBot
     /// another go.</summary>
     private IkTargetInteraction? NextHandle()
     {
-        IkTargetInteraction? next = FirstLive(skipGivenUp: true);
+        IkTargetInteraction? next = Person is null ? FirstLive(skipGivenUp: true) : NearestLive(skipGivenUp: true);
         if (next is null && givenUp.Count > 0)
         {
             givenUp.Clear();
-            next = FirstLive(skipGivenUp: true);
+            next = Person is null ? FirstLive(skipGivenUp: true) : NearestLive(skipGivenUp: true);
         }
 
         return next;

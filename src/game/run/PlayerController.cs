@@ -62,6 +62,7 @@ public sealed class PlayerController : Component
     {
         canMove = true;
         Anim.SetTrigger("PausePose1");
+        GameManager.instance?.LevelStarted();
     }
 
     protected override void onWake() => instance = this;

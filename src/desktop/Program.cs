@@ -33,6 +33,12 @@ public static class Program
             return ExitCode.Ok;
         }
 
+        if (OutputPathCheck.Problem(options) is { } unwritable)
+        {
+            Console.Error.WriteLine("slowpose: " + unwritable);
+            return ExitCode.BadInput;
+        }
+
         try
         {
             return GameLauncher.Run(options);

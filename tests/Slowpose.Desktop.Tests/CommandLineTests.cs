@@ -85,6 +85,9 @@ public sealed class CommandLineTests
     [InlineData("--headless --bot --bench", "--bench needs --bot --levels N: it times the bot's levels")]
     [InlineData("--quality medium", "--quality expects high or low, not 'medium'")]
     [InlineData("--headless --bot --levels 2 --json out.json", "--json writes the figures of --bench; use them together")]
+    [InlineData("--data-dir --bot", "--data-dir needs a value (DIR), not the option '--bot'; see --help")]
+    [InlineData("--data-dir=--bot", "--data-dir needs a value (DIR), not the option '--bot'; see --help")]
+    [InlineData("--bot --screenshot --levels", "--screenshot needs a value (FILE), not the option '--levels'; see --help")]
     public void A_bad_command_line_is_refused_with_one_line(string line, string error)
     {
         CommandLineResult r = CommandLine.Parse(line.Split(' '));

@@ -25,13 +25,14 @@ public sealed class LabSceneSourceTests : IDisposable
     }
 
     [Fact]
-    public void A_scene_of_the_build_list_starts_where_it_is()
+    public void The_boot_scene_starts_as_it_always_does_and_a_level_alone_is_refused()
     {
         var game = new CodeSceneSource().Add("boot", static (_, _) => { }).Add("level01", static (_, _) => { });
 
-        Assert.True(LabSceneSource.TryCreate(game, "level01", content, out LabSceneSource? lab, out _));
-        Assert.Equal(2, lab.BuildList.Count);
-        Assert.Equal(1, lab.StartIndex);
+        Assert.True(LabSceneSource.TryCreate(game, "boot", content, out LabSceneSource? lab, out _));
+        Assert.Equal((2, 0), (lab.BuildList.Count, lab.StartIndex));
+        Assert.False(LabSceneSource.TryCreate(game, "level01", content, out _, out string? error));
+        Assert.Equal("'level01' is a level of the build list, not a lab scene: --scene loads a lab scene (such as pose-lab or body-lab); the game itself starts at the saved level", error);
     }
 
     [Theory]

@@ -105,6 +105,12 @@ public static class CommandLine
                 return Fail($"{flag} takes no value; see --help");
             }
 
+            // "--data-dir --bot" forgot the folder; taking "--bot" as one would make a folder of that name.
+            if (value is not null && value.StartsWith("--", StringComparison.Ordinal))
+            {
+                return Fail($"{flag} needs a value ({Flags[known].Value}), not the option '{value}'; see --help");
+            }
+
             string? error = Apply(ref options, flag, value);
             if (error is not null)
             {

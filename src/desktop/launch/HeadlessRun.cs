@@ -35,7 +35,7 @@ public static class HeadlessRun
         }
         else if (options.Bot)
         {
-            var run = new HeadlessLevelRun(driver, CreateBot(driver.Host, options)) { Observer = observer };
+            var run = new HeadlessLevelRun(driver, CreateBot(driver.Host, options)) { Observer = observer, PlannedMissIsExtra = true };
             if (options.BotPerson)
             {
                 WindowSlackLines.Write(run.Session.Recorder, Console.Out);
@@ -65,18 +65,12 @@ public static class HeadlessRun
     };
 
     /// <summary>Plays <paramref name="levels"/> levels, one line each on <paramref name="output"/>; succeeds only
-    /// when every one of them was won.</summary>
+    /// when every one of them was won (the bot's planned miss at the first wall aside).</summary>
     public static int PlayLevels(HeadlessLevelRun run, int levels, TextWriter output)
     {
-        bool allWon = true;
-        int ended = 0;
-        run.PlayLevels(levels, result =>
-        {
-            output.WriteLine(result.ToString());
-            allWon &= result.Won;
-            ended++;
-        });
-        return allWon && ended == levels ? ExitCode.Ok : ExitCode.Failed;
+        bool missesFirstWall = run.Session.Bot.MissFirstWall;
+        IReadOnlyList<LevelResult> results = run.PlayLevels(levels, result => output.WriteLine(result.ToString()));
+        return BotTally.AllWon(results, missesFirstWall) && BotTally.Counted(results, missesFirstWall) >= levels ? ExitCode.Ok : ExitCode.Failed;
     }
 
     private static int PlayFrames(HeadlessLevelRun run, int frames)

@@ -52,9 +52,30 @@ public sealed class LabSceneSource : ISceneSource
             return false;
         }
 
+        // A level on its own has no boot scene's managers and screen around it: it would load and stand still.
+        if (IndexOf(inner.BuildList, name) > 0)
+        {
+            error = $"'{name}' is a level of the build list, not a lab scene: --scene loads a lab scene (such as pose-lab "
+                + "or body-lab); the game itself starts at the saved level";
+            return false;
+        }
+
         source = new LabSceneSource(inner, name);
         return true;
     }
 
     public void Populate(GameHost host, Scene scene, string name) => inner.Populate(host, scene, name);
+
+    private static int IndexOf(IReadOnlyList<string> list, string name)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (string.Equals(list[i], name, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 }

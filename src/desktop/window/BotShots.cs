@@ -16,8 +16,9 @@ public sealed class BotShots
     public const string Finish = "finish.png";
     public const string Win = "win.png";
 
-    /// <summary>Drag frames into the bot's first drag: far enough that the limb is visibly on its way.</summary>
-    private const int PosingDragFrames = 3;
+    /// <summary>Drag frames into the bot's first drag: the ring visibly on its way, still short of its dot (the ring
+    /// follows the finger, and the bot's stroke reaches the dot in a few frames).</summary>
+    private const int PosingDragFrames = 2;
 
     /// <summary>Game seconds after the closing gate that passed: the wall stands 2 to 3 units past the gate, so
     /// at 5 units a second the runner is just through it.</summary>

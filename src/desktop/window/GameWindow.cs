@@ -22,6 +22,7 @@ public sealed class GameWindow : IDisposable
         InitWindow(width, height, Title);
         SetWindowMinSize(180, 320);
         SetTargetFPS(uncapped ? 0 : 60);
+        DisplayErrors.Install();
         open = true;
     }
 
@@ -29,7 +30,8 @@ public sealed class GameWindow : IDisposable
 
     public static int Height => GetScreenHeight();
 
-    public static bool CloseRequested => WindowShouldClose();
+    /// <summary>The close button, Esc, or the window closed from outside the game.</summary>
+    public static bool CloseRequested => WindowShouldClose() || DisplayErrors.WindowGone;
 
     /// <summary>The real time the last frame took, waits for the frame cap included.</summary>
     public static float FrameSeconds => GetFrameTime();

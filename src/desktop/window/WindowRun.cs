@@ -127,7 +127,7 @@ public static class WindowRun
             return ExitCode.Failed;
         }
 
-        return bot is not null && options.Levels is not null ? LevelsExit(bot, PlaysOf(options), options.Bench) : ExitCode.Ok;
+        return bot is not null && options.Levels is not null ? LevelsExit(bot, options.Levels.Value) : ExitCode.Ok;
     }
 
     /// <summary>The quality asked for on the command line (and kept), else the kept one. The game drops to low by
@@ -165,23 +165,21 @@ public static class WindowRun
             return true;
         }
 
-        return options.Levels is not null && bot.Recorder.Results.Count >= PlaysOf(options);
+        // With shots asked for as well, the run goes on until the last of them is taken.
+        return options.Levels is { } levels && BotTally.Counted(bot.Recorder.Results, bot.Bot.MissFirstWall) >= levels
+            && (shots is null || shots.AllTaken);
     }
 
     /// <summary>The plays a bot run ends after: the levels asked for, and with <c>--bench</c> the first wall it
     /// misses on purpose (a collapse and a replay are measured too).</summary>
     private static int PlaysOf(RunOptions options) => (options.Levels ?? 1) + (options.Bench ? 1 : 0);
 
-    /// <summary>Every play won, but for the miss a benchmark makes on purpose at the first wall.</summary>
-    private static int LevelsExit(BotSession bot, int plays, bool firstMissed)
+    /// <summary>Every level won, but for the miss the bot makes on purpose at the first wall (with --bot-fail,
+    /// --shots or --bench).</summary>
+    private static int LevelsExit(BotSession bot, int levels)
     {
         IReadOnlyList<LevelResult> results = bot.Recorder.Results;
-        bool allWon = results.Count >= plays;
-        for (int i = firstMissed ? 1 : 0; i < results.Count; i++)
-        {
-            allWon &= results[i].Won;
-        }
-
-        return allWon ? ExitCode.Ok : ExitCode.Failed;
+        bool missesFirstWall = bot.Bot.MissFirstWall;
+        return BotTally.AllWon(results, missesFirstWall) && BotTally.Counted(results, missesFirstWall) >= levels ? ExitCode.Ok : ExitCode.Failed;
     }
 }

@@ -54,7 +54,12 @@ public sealed class HeadlessLevelRun
         }
     }
 
-    /// <summary>Plays until <paramref name="levels"/> levels have ended (won or lost) and returns their results;
+    /// <summary>With the bot told to miss the first wall: the loss it causes is an attempt on top of the levels
+    /// asked for, not one of them (as the command line's <c>--levels N</c> counts).</summary>
+    public bool PlannedMissIsExtra { get; init; }
+
+    /// <summary>Plays until <paramref name="levels"/> levels have ended (won or lost; see
+    /// <see cref="PlannedMissIsExtra"/>) and returns their results;
     /// stops early, with a timed-out result last, when a level does not end in <see cref="FramesPerLevel"/> (and at
     /// the first loss with <see cref="StopAtFirstLoss"/>).
     /// <paramref name="levelEnded"/> hears each result as it comes.</summary>
@@ -73,6 +78,13 @@ public sealed class HeadlessLevelRun
                 LevelResult result = recorder.Results[seen];
                 levelEnded?.Invoke(result);
                 seen++;
+
+                // The loss the bot was told to cause at the first wall is one attempt more, not one level less.
+                if (PlannedMissIsExtra && seen == 1 && BotTally.IsPlannedLoss(recorder.Results, Session.Bot.MissFirstWall))
+                {
+                    target++;
+                }
+
                 sinceLastEnd = 0;
                 if (StopAtFirstLoss && !result.Won)
                 {

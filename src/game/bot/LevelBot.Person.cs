@@ -9,16 +9,15 @@ public sealed partial class LevelBot
 {
     private Random? aimRandom;
     private Vector2 aimMiss;
-    private double windowOpenedAt;
 
     /// <summary>Play within a person's limits; null plays as fast and as exactly as the bot can.</summary>
     public PersonLimits? Person { get; init; }
 
     private Random AimRandom => aimRandom ??= new Random(Person!.Seed);
 
-    /// <summary>A person has not reacted yet to the window that just opened.</summary>
+    /// <summary>The bot, or the person it plays as, has not reacted yet to the window that just opened.</summary>
     private bool StillReacting() =>
-        Person is { } person && host.Time.UnscaledTime - windowOpenedAt < person.ReactionSeconds;
+        host.Time.UnscaledTime - windowOpenedAt < (Person is { } person ? person.ReactionSeconds : ReactionSeconds);
 
     /// <summary>The longest pointer step of one frame, in pixels.</summary>
     private float LongestStepOn(Vector2 screen) => Person is { } person

@@ -17,6 +17,9 @@ public sealed partial class LevelBot
 
     private const int PressAttempts = 3;
 
+    /// <summary>Real seconds from a window's opening to the first press, as a person takes in the rings first.</summary>
+    private const double ReactionSeconds = 0.35;
+
     private readonly List<IkTargetInteraction> givenUp = new();
     private IkTargetInteraction? dragged;
     private IkTargetInteraction? skipped;
@@ -26,6 +29,7 @@ public sealed partial class LevelBot
     private int dragFrames;
     private bool windowOpen;
     private int windowsSeen;
+    private double windowOpenedAt;
 
     /// <summary>The handle being pressed or dragged, if any.</summary>
     public IkTargetInteraction? DraggedHandle => dragged;

@@ -45,7 +45,21 @@ public sealed class SnapFlourish : Component
         public Vector2 Direction;
     }
 
+    // Made on wake, with the level, so the UI counts the sparks among the level's graphics from its first frame and
+    // a snap's burst grows no list; a flourish given its ring only after it woke makes them on its first frame.
+    protected override void onWake() => MakeSparks();
+
     protected override void onFirstFrame()
+    {
+        if (sparks.Length == 0)
+        {
+            MakeSparks();
+        }
+
+        snapsSeen = handle?.SnapCount ?? 0;
+    }
+
+    private void MakeSparks()
     {
         if (ring is null || ring.Transform.Parent is not { } layer)
         {
@@ -66,7 +80,6 @@ public sealed class SnapFlourish : Component
             sparks[i] = new Spark { Image = image, Direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) };
         }
 
-        snapsSeen = handle?.SnapCount ?? 0;
     }
 
     protected override void onFrame()

@@ -6,7 +6,7 @@ namespace Slowpose.Reliability;
 /// The reliability checks that run the whole game: <c>crash</c> kills the real executable at random moments and
 /// checks the progress it left, <c>storm</c> plays levels under a random pointer, <c>leaks</c> plays a thousand
 /// levels and watches memory and the host's counts, <c>twins</c> runs several copies on one data folder and kills
-/// them at random. Each prints its figures and returns 0 only when nothing was lost, nothing escaped and nothing grew.
+/// them at random, <c>links</c> puts links and pipes where the game's files should be. Each prints its figures and returns 0 only when nothing was lost, nothing escaped and nothing grew.
 /// </summary>
 public static class Program
 {
@@ -25,6 +25,9 @@ public static class Program
           twins  [--copies N (4)] [--seconds S (60)] [--seed S] [--exe PATH] [--keep]
                  run N copies of the game on one data folder, kill them at random and start new ones, while a
                  reader checks that settings.json is always whole and no saved win of the owning copy is lost
+          links  [--exe PATH]
+                 put links, named pipes and devices in place of every file the game reads or writes; each must be
+                 refused with a line naming it, with no hang and nothing written outside the folders
         """;
 
     public static int Main(string[] args)
@@ -45,6 +48,7 @@ public static class Program
                 "leaks" => LeakSoak.Run(options),
                 "window" => WindowStorm.Run(options),
                 "twins" => TwinsTest.Run(options),
+                "links" => LinksTest.Run(options),
                 _ => Fail($"unknown command '{args[0]}'"),
             };
         }

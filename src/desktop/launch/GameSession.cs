@@ -20,6 +20,7 @@ public sealed class GameSession : IDisposable
         Host = host;
         host.Log.AddSink(new StandardErrorLogSink());
         fileLog = new FileLogSink(dataFolder);
+        fileLog.Begin();
         host.Log.AddSink(fileLog);
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(TraceSavesVariable)))
         {

@@ -64,7 +64,8 @@ public sealed class GameManager : Component
         Host.Tweens.DelayedCall(2f, showLosePanel, SceneObject);
     }
 
-    /// <summary>The run of this level has begun: reported once a play, with the level number the player sees.</summary>
+    /// <summary>A play of this level has begun (its scene is loaded, for a first go or a replay): reported once a
+    /// play, with the level number the player sees, in the load's frame rather than in a running one.</summary>
     public void LevelStarted()
     {
         if (startReported)
@@ -79,7 +80,11 @@ public sealed class GameManager : Component
     /// <summary>A wall of this level was passed.</summary>
     public void WallPassed() => wallsPassed++;
 
-    protected override void onWake() => instance = this;
+    protected override void onWake()
+    {
+        instance = this;
+        LevelStarted();
+    }
 
     private static void ShowWinPanel() => UIManager.instance!.ShowWinpanel();
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orvane;
 using Slowpose.Host;
 
@@ -28,6 +29,7 @@ public sealed class CoinReward : Component
     public string suffix = " coins";
 
     private readonly List<SlowMotion> gates = new(16);
+    private readonly List<string> counts = new();
     private Routine? counting;
 
     /// <summary>The coins of the last win.</summary>
@@ -49,7 +51,18 @@ public sealed class CoinReward : Component
             Host.Routines.Stop(counting);
         }
 
-        counting = StartRoutine(label.IAddValueAnim(0, Earned, countSeconds, isInt: true, delay: countDelay, preStr: prefix, postStr: suffix));
+        MakeCountTexts(Earned);
+        counting = StartRoutine(label.IAddValueAnim(counts, Earned, countSeconds, delay: countDelay));
+    }
+
+    /// <summary>The card's texts for 0 to <paramref name="coins"/>, made at the win rather than in each frame of the
+    /// count; those of an earlier win are kept.</summary>
+    private void MakeCountTexts(int coins)
+    {
+        for (int n = counts.Count; n <= coins; n++)
+        {
+            counts.Add(prefix + n.ToString(CultureInfo.CurrentCulture) + suffix);
+        }
     }
 
     /// <summary>The level's walls: each has one opening gate, live or already passed.</summary>

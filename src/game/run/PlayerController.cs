@@ -62,7 +62,6 @@ public sealed class PlayerController : Component
     {
         canMove = true;
         Anim.SetTrigger("PausePose1");
-        GameManager.instance?.LevelStarted();
     }
 
     protected override void onWake() => instance = this;

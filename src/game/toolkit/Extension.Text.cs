@@ -16,4 +16,10 @@ public static partial class Extension
     /// and last texts always show the plain number.</summary>
     public static Routine IAddValueAnim(this UIText text, float start, float end, float d, bool isInt = true, float delay = -1, string? preStr = "", string? postStr = "", string? format = "") =>
         CounterRoutine.Create(text, start, end, d, isInt, delay, preStr, postStr, format);
+
+    /// <summary>Counts the label from 0 to <paramref name="end"/> over <paramref name="d"/> seconds as
+    /// <see cref="IAddValueAnim(UIText, float, float, float, bool, float, string, string, string)"/> does in whole
+    /// numbers, showing <paramref name="texts"/>[n] for n: texts made beforehand, so the count makes none.</summary>
+    public static Routine IAddValueAnim(this UIText text, IReadOnlyList<string> texts, int end, float d, float delay = -1) =>
+        CounterRoutine.Create(text, texts, end, d, delay);
 }

@@ -22,7 +22,7 @@ internal static class JsonTextCheck
         switch (element.ValueKind)
         {
             case JsonValueKind.String:
-                return Decodes(element) ? null : path;
+                return JsonStrings.TryGetText(element, out _) ? null : path;
             case JsonValueKind.Array:
                 int index = 0;
                 foreach (JsonElement item in element.EnumerateArray())
@@ -39,7 +39,7 @@ internal static class JsonTextCheck
                 foreach (JsonProperty property in element.EnumerateObject())
                 {
                     position++;
-                    if (!TryName(property, out string name))
+                    if (!JsonStrings.TryGetName(property, out string name))
                     {
                         return string.Create(CultureInfo.InvariantCulture, $"key {position} of {path}");
                     }
@@ -57,31 +57,4 @@ internal static class JsonTextCheck
     }
 
     private static string Prefix(string path) => path == "the top level" ? string.Empty : path;
-
-    private static bool Decodes(JsonElement element)
-    {
-        try
-        {
-            _ = element.GetString();
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
-        }
-    }
-
-    private static bool TryName(JsonProperty property, out string name)
-    {
-        try
-        {
-            name = property.Name;
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            name = string.Empty;
-            return false;
-        }
-    }
 }

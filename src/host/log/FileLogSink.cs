@@ -50,6 +50,20 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Where the previous log goes when the current one is full.</summary>
     public string PreviousFilePath => FilePath + ".1";
 
+    /// <summary>Opens the log now rather than at its first line, so that a refused file is said at the start of a
+    /// run, when nothing may be logged for a long while.</summary>
+    public void Begin()
+    {
+        try
+        {
+            stream ??= refused ? null : OpenLog();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            CloseStream();
+        }
+    }
+
     public void Write(LogLevel level, string message)
     {
         try

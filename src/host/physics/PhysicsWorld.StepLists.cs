@@ -41,6 +41,10 @@ public sealed partial class PhysicsWorld
         entries.EnsureCapacity(colliders.Count);
         touching.EnsureCapacity(colliders.Count);
         touchingBefore.EnsureCapacity(colliders.Count);
+
+        // A pair of colliders is compared through the runtime's default comparer of colliders, made on its first use:
+        // the session's first trigger contact that meets a pair already touching would make it.
+        _ = EqualityComparer<(Collider, Collider)>.Default.Equals(default, default);
     }
 
     /// <summary>The awake bodies in the bodies' own order, parents first.</summary>

@@ -134,6 +134,7 @@ public sealed partial class PhysicsWorld
         {
             RebuildStructure();
             SyncColliders();
+            ReserveTreeRoom();
         }
 
         // A hair of slack so that rounding in the sum never skips a step that is due (three 1/60 s frames at 0.02 s).

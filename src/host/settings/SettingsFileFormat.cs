@@ -118,7 +118,7 @@ internal static class SettingsFileFormat
         var seenSections = new HashSet<string>(StringComparer.Ordinal);
         foreach (JsonProperty section in root.EnumerateObject())
         {
-            if (!TryReadName(section, out string name))
+            if (!JsonStrings.TryGetName(section, out string name))
             {
                 content.Reject("a section's name " + NotText);
                 return content;
@@ -138,7 +138,7 @@ internal static class SettingsFileFormat
 
             foreach (JsonProperty entry in section.Value.EnumerateObject())
             {
-                if (!TryReadName(entry, out string key))
+                if (!JsonStrings.TryGetName(entry, out string key))
                 {
                     content.AddFault($"a key in \"{name}\" {NotText}");
                     continue;
@@ -181,12 +181,12 @@ internal static class SettingsFileFormat
             case FloatSection when TryReadFloat(value, out float f):
                 content.Floats[key] = f;
                 return;
-            case TextSection when TryReadText(value, out string? text):
+            case TextSection when JsonStrings.TryGetText(value, out string? text):
                 content.Texts[key] = text;
                 return;
         }
 
-        if (value.ValueKind == JsonValueKind.String && !TryReadText(value, out _))
+        if (value.ValueKind == JsonValueKind.String && !JsonStrings.TryGetText(value, out _))
         {
             content.AddFault($"the value of {Quote(key)} in \"{section}\" {NotText}");
             return;
@@ -220,7 +220,7 @@ internal static class SettingsFileFormat
             return false;
         }
 
-        if (!TryReadText(value, out string? text))
+        if (!JsonStrings.TryGetText(value, out string? text))
         {
             return false;
         }
@@ -238,41 +238,6 @@ internal static class SettingsFileFormat
                 return true;
             default:
                 return false;
-        }
-    }
-
-    /// <summary>JSON lets a string escape half of a surrogate pair (<c>"\udc00"</c>), which is no text at all; the
-    /// reader refuses to make a string of it, and such a string is a fault like any other.</summary>
-    private static bool TryReadText(JsonElement value, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? text)
-    {
-        text = null;
-        if (value.ValueKind != JsonValueKind.String)
-        {
-            return false;
-        }
-
-        try
-        {
-            text = value.GetString()!;
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
-        }
-    }
-
-    private static bool TryReadName(JsonProperty property, out string name)
-    {
-        try
-        {
-            name = property.Name;
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            name = string.Empty;
-            return false;
         }
     }
 

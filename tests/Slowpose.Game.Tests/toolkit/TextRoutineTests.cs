@@ -130,4 +130,39 @@ public sealed class TextRoutineTests
         scene.Start(label.IAddValueAnim(0.5f, 10f, 1f, false, 1f));
         Assert.Equal("0,5", label.text);
     }
+
+    /// <summary>A count through texts made beforehand shows, frame by frame, what the count that formats its
+    /// numbers shows, and its steps make no text.</summary>
+    [Theory]
+    [InlineData(0.25f, 10, -1f)]
+    [InlineData(1f / 60f, 150, 0.5f)]
+    public void ACountThroughMadeTextsShowsTheFormattedCountWithoutMakingATextEachStep(float frameTime, int end, float delay)
+    {
+        using var culture = new CultureScope(string.Empty);
+        using var scene = new ToolkitScene(frameTime);
+        var formatted = scene.Add<UIText>();
+        var made = scene.Add<UIText>();
+        string[] texts = Enumerable.Range(0, end + 1).Select(n => $"+{n} coins").ToArray();
+        Routine formatting = scene.Start(formatted.IAddValueAnim(0f, end, 0.5f, true, delay, "+", " coins"));
+        Routine counting = scene.Start(made.IAddValueAnim(texts, end, 0.5f, delay));
+        long allocated = 0;
+        while (!formatting.IsFinished)
+        {
+            Assert.Equal(formatted.text, made.text);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            scene.Step();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.True(counting.IsFinished);
+        Assert.Equal($"+{end} coins", made.text);
+        Assert.True(allocated > 0, "the formatting count made no texts, so the weighing saw nothing");
+        using var alone = new ToolkitScene(frameTime);
+        var label = alone.Add<UIText>();
+        Routine routine = alone.Start(label.IAddValueAnim(texts, end, 0.5f, delay));
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        alone.StepUntilFinished(routine);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+        Assert.Equal(texts[end], label.text);
+    }
 }

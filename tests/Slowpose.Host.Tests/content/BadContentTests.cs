@@ -22,6 +22,7 @@ public sealed class BadContentTests
         ["unknown field"] = (Scene(With("a", Probe, "{ \"speeed\": 2 }")), ["scenes/s.json", "object 'a'", "field 'speeed'", "ContentProbe has no public field"]),
         ["number where a text belongs"] = (Scene(With("a", Probe, "{ \"label\": 5 }")), ["scenes/s.json", "object 'a'", "field 'label'", "expected a text, found a number (5)"]),
         ["text where a number belongs"] = (Scene(With("a", Probe, "{ \"speed\": \"fast\" }")), ["object 'a'", "field 'speed'", "expected a number, found a text (\"fast\")"]),
+        ["number out of range"] = (Scene(With("a", Probe, "{ \"speed\": 1e400 }")), ["object 'a'", "field 'speed'", "1e400 does not fit"]),
         ["fraction where a whole number belongs"] = (Scene(With("a", Probe, "{ \"count\": 2.5 }")), ["object 'a'", "field 'count'", "2.5 does not fit"]),
         ["text on a property"] = (Scene(With("a", Probe, "{ \"Motto\": false }")), ["object 'a'", "field 'Motto'", "expected a text, found a boolean"]),
         ["vector of the wrong size"] = (Scene(With("a", Probe, "{ \"offset\": [1, 2] }")), ["object 'a'", "field 'offset'", "expected a list of 3 numbers"]),

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 
 namespace Slowpose.Reliability;
 
@@ -113,27 +112,7 @@ internal sealed class TracedGame : IDisposable
 
     public void Dispose() => process.Dispose();
 
-    private void ReadErrors()
-    {
-        Stream stream = process.StandardError.BaseStream;
-        var line = new StringBuilder();
-        byte[] buffer = new byte[4096];
-        int read;
-        while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
-        {
-            for (int i = 0; i < read; i++)
-            {
-                if (buffer[i] != (byte)'\n')
-                {
-                    line.Append((char)buffer[i]);
-                    continue;
-                }
-
-                OnLine(line.ToString());
-                line.Clear();
-            }
-        }
-    }
+    private void ReadErrors() => StreamLines.Read(process.StandardError.BaseStream, OnLine);
 
     private void OnLine(string line)
     {

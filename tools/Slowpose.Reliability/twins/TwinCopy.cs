@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 
 namespace Slowpose.Reliability;
 
@@ -56,8 +55,8 @@ internal sealed class TwinCopy : IDisposable
         process = new Process { StartInfo = start };
         process.Start();
         process.StandardInput.Close();
-        errors = new Thread(() => ReadLines(process.StandardError.BaseStream, OnErrorLine)) { IsBackground = true, Name = $"twin {id} stderr" };
-        output = new Thread(() => ReadLines(process.StandardOutput.BaseStream, OnOutputLine)) { IsBackground = true, Name = $"twin {id} stdout" };
+        errors = new Thread(() => StreamLines.Read(process.StandardError.BaseStream, OnErrorLine)) { IsBackground = true, Name = $"twin {id} stderr" };
+        output = new Thread(() => StreamLines.Read(process.StandardOutput.BaseStream, OnOutputLine)) { IsBackground = true, Name = $"twin {id} stdout" };
         errors.Start();
         output.Start();
     }
@@ -143,27 +142,6 @@ internal sealed class TwinCopy : IDisposable
     }
 
     public void Dispose() => process.Dispose();
-
-    private static void ReadLines(Stream stream, Action<string> onLine)
-    {
-        var line = new StringBuilder();
-        byte[] buffer = new byte[4096];
-        int read;
-        while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
-        {
-            for (int i = 0; i < read; i++)
-            {
-                if (buffer[i] != (byte)'\n')
-                {
-                    line.Append((char)buffer[i]);
-                    continue;
-                }
-
-                onLine(line.ToString());
-                line.Clear();
-            }
-        }
-    }
 
     private void OnErrorLine(string line)
     {

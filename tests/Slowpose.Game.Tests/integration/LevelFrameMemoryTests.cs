@@ -1,0 +1,95 @@
+using Slowpose.Host;
+
+namespace Slowpose.Game.Tests;
+
+/// <summary>
+/// A running or posing frame allocates nothing, headless, over whole levels: the bot plays the shipped content and
+/// every frame of play is weighed, the win card's count-up and the first frame of each posing window among them.
+/// Only the frames that load a scene and the frame of a win (which saves the settings and makes the card's texts)
+/// may allocate. The first level of the process is played unweighed: it meets the game's code paths for the first
+/// time, as a session's earlier levels would have done.
+/// </summary>
+public sealed class LevelFrameMemoryTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void EveryRunningAndPosingFrameOfTwoLevelsAllocatesNothing(int startLevel)
+    {
+        var frames = new WeighedFrames();
+        using var game = new BotGame(startLevel, observer: frames);
+        Assert.True(game.Run.PlayLevels(1)[0].Won, "the unweighed level was lost");
+
+        // Two levels: the first starts on the last one's win card, so a count-up, a load and a whole level come
+        // between two wins.
+        frames.Host = game.Host;
+        IReadOnlyList<LevelResult> results = game.Run.PlayLevels(2);
+
+        Assert.True(results.Count == 3 && results.All(r => r.Won), "the bot lost a level");
+        Assert.True(frames.Posing > 120 && frames.Running > 600, $"only {frames.Posing} posing and {frames.Running} running frames");
+        Assert.True(frames.Wins == 2 && frames.Loads >= 2, $"{frames.Wins} wins and {frames.Loads} loads were weighed");
+        Assert.True(frames.Faults.Count == 0, string.Join("; ", frames.Faults));
+        Assert.Empty(game.Log.Errors);
+    }
+
+    /// <summary>Weighs each frame of the host and notes each running or posing frame that allocated.</summary>
+    private sealed class WeighedFrames : IFrameObserver
+    {
+        private long before;
+        private int loadsBefore;
+        private int levelBefore;
+        private int frame;
+
+        /// <summary>The host whose frames are weighed; none before it is set.</summary>
+        public GameHost? Host { get; set; }
+
+        public List<string> Faults { get; } = new();
+
+        public int Running { get; private set; }
+
+        public int Posing { get; private set; }
+
+        public int Loads { get; private set; }
+
+        public int Wins { get; private set; }
+
+        public void BeforeFrame()
+        {
+            if (Host is not { } host)
+            {
+                return;
+            }
+
+            loadsBefore = host.Scenes.LoadsServed;
+            levelBefore = host.Settings.GetInt("LvlNo");
+            before = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        public void AfterFrame()
+        {
+            if (Host is not { } host)
+            {
+                return;
+            }
+
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            frame++;
+            bool load = host.Scenes.LoadsServed != loadsBefore;
+            bool win = host.Settings.GetInt("LvlNo") != levelBefore;
+            bool posing = host.Time.TimeScale < 1f;
+            Loads += load ? 1 : 0;
+            Wins += win ? 1 : 0;
+            if (load || win)
+            {
+                return;
+            }
+
+            Running += posing ? 0 : 1;
+            Posing += posing ? 1 : 0;
+            if (bytes != 0)
+            {
+                Faults.Add($"frame {frame} ({(posing ? "posing" : "running")}) allocated {bytes} B");
+            }
+        }
+    }
+}

@@ -31,6 +31,7 @@ public sealed class CoinReward : Component
     private readonly List<SlowMotion> gates = new(16);
     private readonly List<string> counts = new();
     private Routine? counting;
+    private int loadsSeen = -1;
 
     /// <summary>The coins of the last win.</summary>
     public int Earned { get; private set; }
@@ -55,13 +56,24 @@ public sealed class CoinReward : Component
         counting = StartRoutine(label.IAddValueAnim(counts, Earned, countSeconds, delay: countDelay));
     }
 
-    /// <summary>The card's texts for 0 to <paramref name="coins"/>, made at the win rather than in each frame of the
-    /// count; those of an earlier win are kept.</summary>
+    /// <summary>The card's texts for 0 to <paramref name="coins"/>, made when a level loads rather than in each frame
+    /// of the count; those of an earlier level are kept.</summary>
     private void MakeCountTexts(int coins)
     {
         for (int n = counts.Count; n <= coins; n++)
         {
             counts.Add(prefix + n.ToString(CultureInfo.CurrentCulture) + suffix);
+        }
+    }
+
+    // On the frame of a load the texts that this level's count can show are made, so that the win makes none.
+    protected override void onFrame()
+    {
+        int loads = Host.Scenes.LoadsServed;
+        if (loads != loadsSeen)
+        {
+            loadsSeen = loads;
+            MakeCountTexts(coinsForLevel + (coinsPerWall * CountWalls()));
         }
     }
 

@@ -9,6 +9,11 @@ public static class Program
             return WindowCheck.ProbeChild();
         }
 
+        if (args.Length > 0 && args[0] == StatsCommand.Name)
+        {
+            return StatsCommand.Run(args[1..], Console.Out, Console.Error);
+        }
+
         CommandLineResult parsed = CommandLine.Parse(args);
         if (parsed.Options is not { } options)
         {

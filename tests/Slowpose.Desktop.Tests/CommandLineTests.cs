@@ -54,12 +54,26 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--bot", "--levels", "2" }, false)]
+    [InlineData(new[] { "--bot", "person", "--levels", "2" }, true)]
+    [InlineData(new[] { "--levels", "2", "--bot=person" }, true)]
+    public void The_bot_plays_as_a_person_only_when_asked(string[] args, bool person)
+    {
+        CommandLineResult r = CommandLine.Parse(args);
+
+        Assert.True(r.IsValid, r.Error);
+        Assert.True(r.Options!.Bot);
+        Assert.Equal(person, r.Options.BotPerson);
+    }
+
+    [Theory]
     [InlineData("--fly", "unknown option '--fly'; see --help")]
     [InlineData("level01", "unexpected argument 'level01'; see --help")]
     [InlineData("--frames", "--frames needs a value (N); see --help")]
     [InlineData("--frames 0", "--frames expects a whole number above 0, not '0'")]
     [InlineData("--frames -5", "--frames expects a whole number above 0, not '-5'")]
     [InlineData("--levels two", "--levels expects a whole number above 0, not 'two'")]
+    [InlineData("--bot=robot", "--bot takes no value or 'person', not 'robot'")]
     [InlineData("--frames +5", "--frames expects a whole number above 0, not '+5'")]
     [InlineData("--frames 1e3", "--frames expects a whole number above 0, not '1e3'")]
     [InlineData("--frames 2147483648", "--frames expects a whole number above 0, not '2147483648'")]

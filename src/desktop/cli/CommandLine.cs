@@ -18,7 +18,7 @@ public static class CommandLine
         ("--size", "WxH", "window or screen size in pixels (default: 540x960)"),
         ("--screenshot", "FILE", "write the last frame drawn to FILE as PNG"),
         ("--scene", "NAME", "load the scene NAME (a lab scene) instead of the boot scene"),
-        ("--bot", null, "let the bot play"),
+        ("--bot", "[person]", "let the bot play; 'person' plays with a person's reaction, speed and aim, and prints each window's slack"),
         ("--levels", "N", "with --bot: play N levels, one line each; exit 0 only if every one was won"),
         ("--bot-fail", null, "with --bot: miss a limb at the first wall, then replay and play on"),
         ("--shots", "DIR", "with --bot in the window: write posing.png, pass.png, fail.png, finish.png and win.png to DIR"),
@@ -30,6 +30,8 @@ public static class CommandLine
         ("--version", null, "print the game's version and quit"),
         ("--help", null, "show this list"),
     ];
+
+    private const string PersonBot = "person";
 
     public static string HelpText
     {
@@ -67,6 +69,19 @@ public static class CommandLine
             if (known < 0)
             {
                 return Fail(arg.StartsWith('-') ? $"unknown option '{arg}'; see --help" : $"unexpected argument '{arg}'; see --help");
+            }
+
+            if (flag == "--bot")
+            {
+                // The one flag whose value may be left out: plain --bot is the quick, exact bot.
+                string? style = joined ?? (i + 1 < args.Count && args[i + 1] == PersonBot ? args[++i] : null);
+                if (style is not null && style != PersonBot)
+                {
+                    return Fail($"--bot takes no value or '{PersonBot}', not '{style}'");
+                }
+
+                options = options with { Bot = true, BotPerson = style is not null };
+                continue;
             }
 
             string? value = null;

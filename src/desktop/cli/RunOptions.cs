@@ -35,6 +35,9 @@ public sealed record RunOptions
 
     public bool Bot { get; init; }
 
+    /// <summary>The bot plays within a person's limits (<c>--bot person</c>) and reports each window's slack.</summary>
+    public bool BotPerson { get; init; }
+
     /// <summary>Levels the bot plays before the run ends (each win or fail counts as one).</summary>
     public int? Levels { get; init; }
 

@@ -36,6 +36,11 @@ public static class HeadlessRun
         else if (options.Bot)
         {
             var run = new HeadlessLevelRun(driver, CreateBot(driver.Host, options)) { Observer = observer, PlannedMissIsExtra = true };
+            if (options.BotPerson)
+            {
+                WindowSlackLines.Write(run.Session.Recorder, Console.Out);
+            }
+
             exit = options.Levels is { } levels ? PlayLevels(run, levels, Console.Out) : PlayFrames(run, options.FrameLimit);
         }
         else
@@ -53,7 +58,11 @@ public static class HeadlessRun
         return exit;
     }
 
-    public static LevelBot CreateBot(GameHost host, RunOptions options) => new(host) { MissFirstWall = options.BotFail || options.Shots is not null || options.Bench };
+    public static LevelBot CreateBot(GameHost host, RunOptions options) => new(host)
+    {
+        MissFirstWall = options.BotFail || options.Shots is not null || options.Bench,
+        Person = options.BotPerson ? new PersonLimits() : null,
+    };
 
     /// <summary>Plays <paramref name="levels"/> levels, one line each on <paramref name="output"/>; succeeds only
     /// when every one of them was won (the bot's planned miss at the first wall aside).</summary>

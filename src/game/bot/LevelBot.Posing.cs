@@ -66,12 +66,12 @@ public sealed partial class LevelBot
 
     private bool TryStartDrag()
     {
-        if (!PlayHandles || !windowOpen || host.Time.UnscaledTime - windowOpenedAt < ReactionSeconds
-            || NextHandle() is not { } handle)
+        if (!PlayHandles || !windowOpen || StillReacting() || NextHandle() is not { } handle)
         {
             return false;
         }
 
+        AimAgain(host.Input.ScreenSize);
         dragged = handle;
         pressesTried = 0;
         dragFrames = 0;
@@ -113,6 +113,7 @@ public sealed partial class LevelBot
         if (DraggingHandle() is { } taken)
         {
             dragged = taken;
+            AimAgain(host.Input.ScreenSize);
             return true;
         }
 
@@ -140,9 +141,15 @@ public sealed partial class LevelBot
             return;
         }
 
+        if (Person is not null && !ReachFor(HandleOnScreen(handle) + aimMiss, host.Input.ScreenSize))
+        {
+            // A hand travels to the ring before it can press it.
+            return;
+        }
+
         pressNext = false;
         awaitingPress = true;
-        pointer = HandleOnScreen(handle);
+        pointer = Person is null ? HandleOnScreen(handle) : pointer;
         held = true;
     }
 
@@ -157,9 +164,16 @@ public sealed partial class LevelBot
             return;
         }
 
-        Vector2 error = ScreenError(handle);
+        Vector2 error = ScreenError(handle) + aimMiss;
+        if (Person is not null && error.Length() < DeadZone)
+        {
+            // The drop missed the dot by more than the snap forgives: lift, and aim again.
+            Drop();
+            return;
+        }
+
         Vector2 step = error.Length() < DeadZone ? Vector2.Zero : error;
-        float longest = LongestStep * screen.X;
+        float longest = LongestStepOn(screen);
         if (step.Length() > longest)
         {
             step *= longest / step.Length();
@@ -198,11 +212,11 @@ public sealed partial class LevelBot
     /// another go.</summary>
     private IkTargetInteraction? NextHandle()
     {
-        IkTargetInteraction? next = FirstLive(skipGivenUp: true);
+        IkTargetInteraction? next = Person is null ? FirstLive(skipGivenUp: true) : NearestLive(skipGivenUp: true);
         if (next is null && givenUp.Count > 0)
         {
             givenUp.Clear();
-            next = FirstLive(skipGivenUp: true);
+            next = Person is null ? FirstLive(skipGivenUp: true) : NearestLive(skipGivenUp: true);
         }
 
         return next;

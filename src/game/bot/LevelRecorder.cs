@@ -18,6 +18,8 @@ public sealed class LevelRecorder
     private string sceneName = string.Empty;
     private bool ended;
     private bool slowBefore;
+    private long windowOpenFrame;
+    private long allPlacedFrame = -1;
 
     public LevelRecorder(GameHost host)
     {
@@ -82,6 +84,16 @@ public sealed class LevelRecorder
     {
         // Only a closing gate brings time back to normal speed.
         bool slow = host.Time.TimeScale < 1f;
+        if (slow && !slowBefore)
+        {
+            windowOpenFrame = host.Time.FrameCount;
+            allPlacedFrame = -1;
+        }
+        else if (slow && allPlacedFrame < 0 && level is not null && AllHandlesInPlace(level))
+        {
+            allPlacedFrame = host.Time.FrameCount;
+        }
+
         if (slowBefore && !slow)
         {
             bool passed = level is not null && AllHandlesInPlace(level);
@@ -94,7 +106,11 @@ public sealed class LevelRecorder
                 WallsFailed++;
             }
 
-            var wall = new WallResult(passed, host.Time.FrameCount, host.Time.Time);
+            long length = host.Time.FrameCount - windowOpenFrame;
+            float slack = passed && allPlacedFrame >= 0 && length > 0
+                ? (host.Time.FrameCount - allPlacedFrame) / (float)length
+                : 0f;
+            var wall = new WallResult(passed, host.Time.FrameCount, host.Time.Time, slack);
             LastWall = wall;
             WallReached?.Invoke(wall);
         }

@@ -23,6 +23,11 @@ public sealed class GameManager : Component
     /// <summary>True once <see cref="Replay"/> has acted in this level.</summary>
     public bool replayCalled;
 
+    /// <summary>Walls passed in this play of the level: the score its reports carry.</summary>
+    public int wallsPassed;
+
+    private bool startReported;
+
     private readonly Action showWinPanel;
     private readonly Action showLosePanel;
 
@@ -37,6 +42,7 @@ public sealed class GameManager : Component
     {
         Host.Audio.Play(SoundCues.Win);
         SettingsStore settings = Host.Settings;
+        SdkManager.LevelSuccessEvent(settings.GetInt("LvlNo"), wallsPassed);
         settings.SetInt("LvlNo", LevelNumbers.Next(settings.GetInt("LvlNo")));
         LevelManager levels = LevelManager.Instance!;
         levels.CurrentLevel = LevelNumbers.Next(levels.CurrentLevel);
@@ -54,10 +60,31 @@ public sealed class GameManager : Component
         }
 
         replayCalled = true;
+        SdkManager.LevelFailEvent(Host.Settings.GetInt("LvlNo"), wallsPassed);
         Host.Tweens.DelayedCall(2f, showLosePanel, SceneObject);
     }
 
-    protected override void onWake() => instance = this;
+    /// <summary>A play of this level has begun (its scene is loaded, for a first go or a replay): reported once a
+    /// play, with the level number the player sees, in the load's frame rather than in a running one.</summary>
+    public void LevelStarted()
+    {
+        if (startReported)
+        {
+            return;
+        }
+
+        startReported = true;
+        SdkManager.LevelStartEvent(Host.Settings.GetInt("LvlNo"));
+    }
+
+    /// <summary>A wall of this level was passed.</summary>
+    public void WallPassed() => wallsPassed++;
+
+    protected override void onWake()
+    {
+        instance = this;
+        LevelStarted();
+    }
 
     private static void ShowWinPanel() => UIManager.instance!.ShowWinpanel();
 

@@ -85,7 +85,7 @@ public sealed class SdkManager : Component
         {
             if (report.IsSent)
             {
-                Host.Sdk.Analytics.ProgressionEvent(report.Status, report.Id);
+                Host.Sdk.Analytics.ProgressionEvent(report.Status, report.Id, report.Score);
             }
         }
     }
@@ -105,7 +105,7 @@ public sealed class SdkManager : Component
         {
             if (sdk is { analyticsStarted: true })
             {
-                host.Sdk.Analytics.ProgressionEvent(report.Status, report.Id);
+                host.Sdk.Analytics.ProgressionEvent(report.Status, report.Id, report.Score);
             }
             else
             {

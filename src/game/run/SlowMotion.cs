@@ -137,6 +137,7 @@ public sealed class SlowMotion : Component
         if (AllInPlace)
         {
             Host.Audio.Play(SoundCues.Pass);
+            GameManager.instance?.WallPassed();
             PlayerAnim.SetTrigger(playeranimTrigger);
             if (!finalObs)
             {

@@ -6,7 +6,8 @@ namespace Slowpose.Host;
 /// <summary>
 /// The analytics service on a machine without one: once initialised, each progression event becomes one JSON line
 /// in <c>analytics.jsonl</c> in the data folder, such as
-/// <c>{"time": "2025-01-31T12:00:00.000Z", "status": "fail", "id": "Level_4"}</c>. The file is readable by its
+/// <c>{"time": "2025-01-31T12:00:00.000Z", "status": "fail", "id": "Level_4", "score": 2}</c> (the score where
+/// the event has one). The file is readable by its
 /// owner only. Without a data folder nothing is written; a link, a pipe or a folder in the file's place is refused
 /// (said once in the log) and never written through.
 /// </summary>
@@ -30,7 +31,11 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
 
     public void Initialize() => IsInitialized = true;
 
-    public void ProgressionEvent(ProgressionStatus status, string id)
+    public void ProgressionEvent(ProgressionStatus status, string id) => Write(status, id, null);
+
+    public void ProgressionEvent(ProgressionStatus status, string id, int score) => Write(status, id, score);
+
+    private void Write(ProgressionStatus status, string id, int? score)
     {
         if (!IsInitialized || host.DataFolder is null)
         {
@@ -38,7 +43,8 @@ public sealed class LocalAnalyticsSdk : IAnalyticsSdk
         }
 
         string time = Clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
-        string line = "{\"time\": " + Quote(time) + ", \"status\": " + Quote(StatusText(status)) + ", \"id\": " + Quote(id) + "}\n";
+        string scorePart = score is { } s ? ", \"score\": " + s.ToString(CultureInfo.InvariantCulture) : string.Empty;
+        string line = "{\"time\": " + Quote(time) + ", \"status\": " + Quote(StatusText(status)) + ", \"id\": " + Quote(id) + scorePart + "}\n";
         string path = Path.Combine(host.DataFolder, FileName);
         if (refused)
         {

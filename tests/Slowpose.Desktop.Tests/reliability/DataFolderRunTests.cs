@@ -90,7 +90,10 @@ public sealed class DataFolderRunTests
         GameProcess.AssertNoStackTrace(run.Output + run.Errors);
         Assert.Contains("level 1 scene level01 won", run.Output, StringComparison.Ordinal);
         Assert.Contains("level 2 scene level02", run.Output, StringComparison.Ordinal);
-        string error = Assert.Single(run.ErrorLines, line => line.StartsWith("error: ", StringComparison.Ordinal));
-        Assert.StartsWith("error: progress cannot be saved: ", error, StringComparison.Ordinal);
+        // Each thing that cannot be written is said once: the progress, and the level events for analytics.
+        string[] errors = run.ErrorLines.Where(line => line.StartsWith("error: ", StringComparison.Ordinal)).ToArray();
+        Assert.Single(errors, line => line.StartsWith("error: progress cannot be saved: ", StringComparison.Ordinal));
+        Assert.Single(errors, line => line.Contains("could not record an analytics event", StringComparison.Ordinal));
+        Assert.Equal(2, errors.Length);
     }
 }

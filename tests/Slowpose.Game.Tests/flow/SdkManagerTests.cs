@@ -24,6 +24,9 @@ public sealed class SdkManagerTests
         using var game = new FlowFixture(editor, beforeBoot: host => host.Sdk.Analytics = analytics);
         int linesBefore = game.Log.Infos.Count();
 
+        // The level the fixture loaded has reported its own start already.
+        int eventsBefore = analytics.Events.Count;
+
         switch (report)
         {
             case "start": SdkManager.LevelStartEvent(4); break;
@@ -32,7 +35,7 @@ public sealed class SdkManagerTests
             default: SdkManager.ShopOpenedEvent(4); break;
         }
 
-        Assert.Equal(sent, analytics.Events);
+        Assert.Equal(sent, analytics.Events.Skip(eventsBefore));
         Assert.Equal(logged, game.Log.Infos.Skip(linesBefore));
         Assert.Equal(!editor, analytics.Initialized);
     }

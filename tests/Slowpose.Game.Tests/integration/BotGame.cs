@@ -12,7 +12,7 @@ internal sealed class BotGame : IDisposable
     /// <summary>Generous for one level: the longest takes about 30 s of game time.</summary>
     public const int FramesPerLevel = 3600;
 
-    public BotGame(int startLevel = 0, bool playHandles = true, bool stopAtFirstLoss = false, bool missFirstWall = false, IFrameObserver? observer = null)
+    public BotGame(int startLevel = 0, bool playHandles = true, bool stopAtFirstLoss = false, bool missFirstWall = false, IFrameObserver? observer = null, PersonLimits? person = null)
     {
         GameStatics.ResetAll();
         DataFolder = Directory.CreateTempSubdirectory("slowpose-bot-").FullName;
@@ -30,7 +30,7 @@ internal sealed class BotGame : IDisposable
         });
         Log = new MemoryLogSink();
         Host.Log.AddSink(Log);
-        Run = new HeadlessLevelRun(Driver, new LevelBot(Driver.Host) { PlayHandles = playHandles, MissFirstWall = missFirstWall }) { FramesPerLevel = FramesPerLevel, StopAtFirstLoss = stopAtFirstLoss, Observer = observer };
+        Run = new HeadlessLevelRun(Driver, new LevelBot(Driver.Host) { PlayHandles = playHandles, MissFirstWall = missFirstWall, Person = person }) { FramesPerLevel = FramesPerLevel, StopAtFirstLoss = stopAtFirstLoss, Observer = observer };
         Recorder.WallReached += NoteWall;
         Host.Boot();
     }

@@ -6,8 +6,9 @@ namespace Slowpose.Game.Tests;
 /// A running or posing frame allocates nothing, headless, over whole levels: the bot plays the shipped content and
 /// every frame of play is weighed, the win card's count-up and the first frame of each posing window among them.
 /// Only the frames that load a scene and the frame of a win may allocate, and a win no more than its save of the
-/// settings (the card's texts are made with the level). The first two levels of the game are played unweighed, with
-/// their win cards: they meet the game's code paths for the first time, as a session's earlier levels would have.
+/// settings and its line in the analytics file (the card's texts are made with the level). The first two levels of
+/// the game are played unweighed, with their win cards: they meet the game's code paths for the first time, as a
+/// session's earlier levels would have.
 /// </summary>
 public sealed class LevelFrameMemoryTests
 {
@@ -29,7 +30,7 @@ public sealed class LevelFrameMemoryTests
         Assert.True(frames.Posing > 120 && frames.Running > 600, $"only {frames.Posing} posing and {frames.Running} running frames");
         Assert.True(frames.Wins == 2 && frames.Loads >= 2, $"{frames.Wins} wins and {frames.Loads} loads were weighed");
         Assert.True(frames.Faults.Count == 0, string.Join("; ", frames.Faults));
-        Assert.True(frames.LargestWin <= 2048, $"a win allocated {frames.LargestWin} B");
+        Assert.True(frames.LargestWin <= 6144, $"a win allocated {frames.LargestWin} B");
         Assert.Empty(game.Log.Errors);
     }
 

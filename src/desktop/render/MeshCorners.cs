@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Slowpose.Desktop;
+
+/// <summary>
+/// A mesh of the game's own written out one vertex per triangle corner, kept per <see cref="Host.Mesh.Version"/>:
+/// that lifts the 65 535-vertex limit of 16-bit indices and lets a mesh without normals get flat ones. A triangle
+/// whose index lies outside the vertices is left out; a mesh with no triangle left draws nothing. Also keeps the
+/// mesh's box, which the host would work out afresh from every vertex on each read.
+/// </summary>
+public sealed class MeshCorners
+{
+    private readonly Dictionary<Host.Mesh, Entry> kept = new();
+    private int clock;
+
+    /// <summary>The corners of <paramref name="mesh"/> (three per triangle, as vertices of a
+    /// <see cref="ShapeGeometry"/> without indices), or null when it has no triangle to draw.</summary>
+    public ShapeGeometry? For(Host.Mesh mesh) => EntryFor(mesh).Corners;
+
+    /// <summary>The box around the mesh's vertices, in its own space.</summary>
+    public Host.Bounds BoundsOf(Host.Mesh mesh) => EntryFor(mesh).Bounds;
+
+    /// <summary>Lets go of the meshes not asked for in the last <paramref name="frames"/> calls (a level's walls
+    /// after the next level loaded), handing each to <paramref name="forgotten"/>.</summary>
+    public void ForgetUnused(int frames, List<Host.Mesh> forgotten)
+    {
+        clock++;
+        if (clock % frames != 0)
+        {
+            return;
+        }
+
+        foreach ((Host.Mesh mesh, Entry entry) in kept)
+        {
+            if (clock - entry.Used >= frames)
+            {
+                forgotten.Add(mesh);
+            }
+        }
+
+        foreach (Host.Mesh mesh in forgotten)
+        {
+            kept.Remove(mesh);
+        }
+    }
+
+    private Entry EntryFor(Host.Mesh mesh)
+    {
+        if (!kept.TryGetValue(mesh, out Entry? entry) || entry.Version != mesh.Version)
+        {
+            entry = new Entry(mesh.Version, Write(mesh), mesh.bounds);
+            kept[mesh] = entry;
+        }
+
+        entry.Used = clock;
+        return entry;
+    }
+
+    private static ShapeGeometry? Write(Host.Mesh mesh)
+    {
+        Vector3[] v = mesh.vertices;
+        int[] t = mesh.triangles;
+        bool smooth = mesh.normals.Length == v.Length;
+        var g = new ShapeGeometry();
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            int a = t[i], b = t[i + 1], c = t[i + 2];
+            if (!InRange(a, v) || !InRange(b, v) || !InRange(c, v))
+            {
+                continue;
+            }
+
+            Vector3 face = Vector3.Normalize(Vector3.Cross(v[b] - v[a], v[c] - v[a]));
+            foreach (int corner in (ReadOnlySpan<int>)[a, b, c])
+            {
+                Vector3 n = smooth ? mesh.normals[corner] : face;
+                g.Vertices.Add(new ShapeVertex(v[corner], new Vector3(
+                    float.IsFinite(n.X) ? n.X : 0f, float.IsFinite(n.Y) ? n.Y : 1f, float.IsFinite(n.Z) ? n.Z : 0f)));
+            }
+        }
+
+        return g.Vertices.Count == 0 ? null : g;
+    }
+
+    private static bool InRange(int index, Vector3[] vertices) => index >= 0 && index < vertices.Length;
+
+    private sealed record Entry(int Version, ShapeGeometry? Corners, Host.Bounds Bounds)
+    {
+        public int Used { get; set; }
+    }
+}

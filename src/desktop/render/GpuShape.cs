@@ -15,12 +15,34 @@ public sealed unsafe class GpuShape : IDisposable
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
 
-    private readonly uint vertexArray;
-    private readonly uint vertexBuffer;
-    private readonly uint indexBuffer;
-    private bool disposed;
+    private uint vertexArray;
+    private uint vertexBuffer;
+    private uint indexBuffer;
 
     private GpuShape(ReadOnlySpan<ShapeVertex> vertices, ReadOnlySpan<ushort> indices)
+    {
+        Load(vertices, indices);
+    }
+
+    public int VertexCount { get; private set; }
+
+    public int IndexCount { get; private set; }
+
+    /// <summary>A unit shape, indexed.</summary>
+    public static GpuShape Upload(ShapeGeometry geometry) =>
+        new(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(geometry.Vertices), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(geometry.Indices));
+
+    /// <summary>Triangles given three corners each, as many as there are (no 16-bit limit).</summary>
+    public static GpuShape UploadCorners(ReadOnlySpan<ShapeVertex> corners) => new(corners, ReadOnlySpan<ushort>.Empty);
+
+    /// <summary>Puts new corners in place of the old ones (a rebuilt merge or mesh), in this same object.</summary>
+    public void Replace(ReadOnlySpan<ShapeVertex> corners)
+    {
+        Unload();
+        Load(corners, ReadOnlySpan<ushort>.Empty);
+    }
+
+    private void Load(ReadOnlySpan<ShapeVertex> vertices, ReadOnlySpan<ushort> indices)
     {
         VertexCount = vertices.Length;
         IndexCount = indices.Length;
@@ -40,6 +62,12 @@ public sealed unsafe class GpuShape : IDisposable
             Rlgl.EnableVertexAttribute(a);
         }
 
+        if (vertices.Length == 0)
+        {
+            Rlgl.DisableVertexArray();
+            return;
+        }
+
         if (indices.Length > 0)
         {
             fixed (ushort* i = indices)
@@ -50,17 +78,6 @@ public sealed unsafe class GpuShape : IDisposable
 
         Rlgl.DisableVertexArray();
     }
-
-    public int VertexCount { get; }
-
-    public int IndexCount { get; }
-
-    /// <summary>A unit shape, indexed.</summary>
-    public static GpuShape Upload(ShapeGeometry geometry) =>
-        new(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(geometry.Vertices), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(geometry.Indices));
-
-    /// <summary>Triangles given three corners each, as many as there are (no 16-bit limit).</summary>
-    public static GpuShape UploadCorners(ReadOnlySpan<ShapeVertex> corners) => new(corners, ReadOnlySpan<ushort>.Empty);
 
     /// <summary>Draws <paramref name="count"/> copies, those from <paramref name="first"/> on in
     /// <paramref name="instances"/>. The caller has the program and the GPU state set.</summary>
@@ -91,19 +108,22 @@ public sealed unsafe class GpuShape : IDisposable
         }
     }
 
-    public void Dispose()
+    public void Dispose() => Unload();
+
+    private void Unload()
     {
-        if (disposed)
+        if (vertexArray != 0)
         {
-            return;
+            Rlgl.UnloadVertexArray(vertexArray);
+            Rlgl.UnloadVertexBuffer(vertexBuffer);
         }
 
-        disposed = true;
-        Rlgl.UnloadVertexArray(vertexArray);
-        Rlgl.UnloadVertexBuffer(vertexBuffer);
         if (indexBuffer != 0)
         {
             Rlgl.UnloadVertexBuffer(indexBuffer);
         }
+
+        vertexArray = vertexBuffer = indexBuffer = 0;
+        VertexCount = IndexCount = 0;
     }
 }

@@ -6,7 +6,7 @@ public sealed class InstanceList
 {
     private InstanceData[] items;
 
-    public InstanceList(int capacity = 64)
+    public InstanceList(int capacity = 256)
     {
         items = new InstanceData[capacity];
     }

@@ -12,14 +12,14 @@ public sealed class MergedGeometry
 {
     private static readonly ShapeGeometry?[] UnitGeometry = new ShapeGeometry?[BatchKey.UnitShapeKeys];
 
-    private readonly List<(BatchKey Key, InstanceData Data)> parts = new();
-    private readonly MeshCorners corners = new();
+    // Room for a long level from the start: a list that grew in the middle of a level would allocate in a frame.
+    private readonly List<(BatchKey Key, InstanceData Data)> parts = new(1024);
 
     /// <summary>The closed shapes, drawn with their insides culled.</summary>
-    public List<ShapeVertex> Closed { get; } = new();
+    public List<ShapeVertex> Closed { get; } = new(64 * 1024);
 
     /// <summary>The game's own meshes, drawn from both sides.</summary>
-    public List<ShapeVertex> TwoSided { get; } = new();
+    public List<ShapeVertex> TwoSided { get; } = new(32 * 1024);
 
     /// <summary>Goes up on every rebuild.</summary>
     public int Version { get; private set; }
@@ -27,7 +27,9 @@ public sealed class MergedGeometry
     /// <summary>How many renderers the last rebuild merged.</summary>
     public int Parts => parts.Count;
 
-    public void Rebuild(StillGeometry still)
+    /// <summary>Writes the merge of <paramref name="still"/> again; the game's own meshes come from
+    /// <paramref name="corners"/>, already written out for drawing them one by one.</summary>
+    public void Rebuild(StillGeometry still, MeshCorners corners)
     {
         still.CopyMerged(parts);
         Closed.Clear();

@@ -10,12 +10,16 @@ namespace Slowpose.Desktop;
 /// </summary>
 public sealed class MeshCorners
 {
-    private readonly Dictionary<Host.Mesh, Entry> kept = new();
+    private readonly Dictionary<Host.Mesh, Entry> kept = new(64);
     private int clock;
 
     /// <summary>The corners of <paramref name="mesh"/> (three per triangle, as vertices of a
     /// <see cref="ShapeGeometry"/> without indices), or null when it has no triangle to draw.</summary>
-    public ShapeGeometry? For(Host.Mesh mesh) => EntryFor(mesh).Corners;
+    public ShapeGeometry? For(Host.Mesh mesh)
+    {
+        Entry entry = EntryFor(mesh);
+        return entry.HasTriangles ? entry.Corners : null;
+    }
 
     /// <summary>The box around the mesh's vertices, in its own space.</summary>
     public Host.Bounds BoundsOf(Host.Mesh mesh) => EntryFor(mesh).Bounds;
@@ -46,22 +50,30 @@ public sealed class MeshCorners
 
     private Entry EntryFor(Host.Mesh mesh)
     {
-        if (!kept.TryGetValue(mesh, out Entry? entry) || entry.Version != mesh.Version)
+        if (!kept.TryGetValue(mesh, out Entry? entry))
         {
-            entry = new Entry(mesh.Version, Write(mesh), mesh.bounds);
+            entry = new Entry();
             kept[mesh] = entry;
+        }
+
+        if (entry.Version != mesh.Version)
+        {
+            // A rebuilt mesh (a wall broken open) is written into the lists it had: no new memory once they are big enough.
+            entry.Version = mesh.Version;
+            entry.HasTriangles = Write(mesh, entry.Corners);
+            entry.Bounds = mesh.bounds;
         }
 
         entry.Used = clock;
         return entry;
     }
 
-    private static ShapeGeometry? Write(Host.Mesh mesh)
+    private static bool Write(Host.Mesh mesh, ShapeGeometry g)
     {
         Vector3[] v = mesh.vertices;
         int[] t = mesh.triangles;
         bool smooth = mesh.normals.Length == v.Length;
-        var g = new ShapeGeometry();
+        g.Vertices.Clear();
         for (int i = 0; i + 2 < t.Length; i += 3)
         {
             int a = t[i], b = t[i + 1], c = t[i + 2];
@@ -79,13 +91,21 @@ public sealed class MeshCorners
             }
         }
 
-        return g.Vertices.Count == 0 ? null : g;
+        return g.Vertices.Count > 0;
     }
 
     private static bool InRange(int index, Vector3[] vertices) => index >= 0 && index < vertices.Length;
 
-    private sealed record Entry(int Version, ShapeGeometry? Corners, Host.Bounds Bounds)
+    private sealed class Entry
     {
+        public int Version { get; set; } = int.MinValue;
+
+        public ShapeGeometry Corners { get; } = new();
+
+        public bool HasTriangles { get; set; }
+
+        public Host.Bounds Bounds { get; set; }
+
         public int Used { get; set; }
     }
 }

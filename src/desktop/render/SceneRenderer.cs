@@ -22,10 +22,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly ScenePrograms programs = new();
     private readonly InstanceBuffer instances = new();
     private readonly GpuShape[] units = new GpuShape[BatchKey.UnitShapeKeys - 1];
-    private readonly Dictionary<Host.Mesh, (int Version, GpuShape Shape)> meshes = new();
+    private readonly Dictionary<Host.Mesh, (int Version, GpuShape Shape)> meshes = new(64);
     private readonly InstanceList identity = new(1);
-    private GpuShape? mergedClosed;
-    private GpuShape? mergedTwoSided;
+    private readonly GpuShape mergedClosed = GpuShape.UploadCorners(ReadOnlySpan<ShapeVertex>.Empty);
+    private readonly GpuShape mergedTwoSided = GpuShape.UploadCorners(ReadOnlySpan<ShapeVertex>.Empty);
     private int mergedVersion;
     private int frameNumber;
     private bool culling;
@@ -105,8 +105,8 @@ public sealed class SceneRenderer : IDisposable
         }
 
         meshes.Clear();
-        mergedClosed?.Dispose();
-        mergedTwoSided?.Dispose();
+        mergedClosed.Dispose();
+        mergedTwoSided.Dispose();
         instances.Dispose();
         programs.Dispose();
     }
@@ -149,13 +149,13 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawMerged()
     {
-        if (mergedClosed is not null)
+        if (mergedClosed.VertexCount > 0)
         {
             Cull(true);
             programs.Draw(mergedClosed, instances.Id, identity.GpuStart, 1);
         }
 
-        if (mergedTwoSided is not null)
+        if (mergedTwoSided.VertexCount > 0)
         {
             Cull(false);
             programs.Draw(mergedTwoSided, instances.Id, identity.GpuStart, 1);
@@ -190,14 +190,14 @@ public sealed class SceneRenderer : IDisposable
             return kept.Shape;
         }
 
-        kept.Shape?.Dispose();
-        meshes.Remove(mesh);
         if (frame.Meshes.For(mesh) is not { } corners)
         {
             return null;
         }
 
-        GpuShape shape = GpuShape.UploadCorners(CollectionsMarshal.AsSpan(corners.Vertices));
+        // A rebuilt mesh goes into the GPU shape it had; only a new mesh makes a new one.
+        GpuShape shape = kept.Shape ?? GpuShape.UploadCorners(ReadOnlySpan<ShapeVertex>.Empty);
+        shape.Replace(CollectionsMarshal.AsSpan(corners.Vertices));
         meshes[mesh] = (mesh.Version, shape);
         return shape;
     }
@@ -212,10 +212,8 @@ public sealed class SceneRenderer : IDisposable
         }
 
         mergedVersion = merged.Version;
-        mergedClosed?.Dispose();
-        mergedTwoSided?.Dispose();
-        mergedClosed = merged.Closed.Count > 0 ? GpuShape.UploadCorners(CollectionsMarshal.AsSpan(merged.Closed)) : null;
-        mergedTwoSided = merged.TwoSided.Count > 0 ? GpuShape.UploadCorners(CollectionsMarshal.AsSpan(merged.TwoSided)) : null;
+        mergedClosed.Replace(CollectionsMarshal.AsSpan(merged.Closed));
+        mergedTwoSided.Replace(CollectionsMarshal.AsSpan(merged.TwoSided));
     }
 
     private void ForgetMeshes()

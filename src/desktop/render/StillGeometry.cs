@@ -21,8 +21,8 @@ public sealed class StillGeometry
     /// destroyed renderers are not held.</summary>
     private const int FramesToForget = 120;
 
-    private readonly Stack<int> freeSlots = new();
-    private Entry[] entries = new Entry[256];
+    private Entry[] entries = new Entry[1024];
+    private int firstFree = -1;
     private int used;
     private int frame;
     private int merged;
@@ -106,8 +106,8 @@ public sealed class StillGeometry
 
             if (forget && frame - e.SeenFrame >= FramesToForget)
             {
-                e = default;
-                freeSlots.Push(i);
+                e = new Entry { NextFree = firstFree };
+                firstFree = i;
             }
         }
     }
@@ -152,9 +152,10 @@ public sealed class StillGeometry
             return ref entries[slot];
         }
 
-        if (freeSlots.Count > 0)
+        if (firstFree >= 0)
         {
-            slot = freeSlots.Pop();
+            slot = firstFree;
+            firstFree = entries[slot].NextFree;
         }
         else
         {
@@ -183,5 +184,8 @@ public sealed class StillGeometry
 
         /// <summary>Left the merge once: never joins again.</summary>
         public bool Restless;
+
+        /// <summary>For a slot given back: the next one given back before it (-1: none).</summary>
+        public int NextFree;
     }
 }

@@ -15,21 +15,23 @@ namespace Slowpose.Desktop;
 /// </summary>
 public sealed class WorldDrawList
 {
-    private readonly List<Renderer> all = new();
-    private readonly List<Renderer> renderers = new();
-    private readonly List<DepthItem> translucent = new();
-    private readonly InstanceList translucentCopies = new();
-    private readonly List<BatchKey> translucentKeys = new();
-    private readonly InstanceList translucentOrdered = new();
+    // Room for a busy level from the start (a snap's sparks, the win's confetti): a list that grew in the middle
+    // of a level would allocate in a drawing frame.
+    private readonly List<Renderer> all = new(1024);
+    private readonly List<Renderer> renderers = new(1024);
+    private readonly List<DepthItem> translucent = new(512);
+    private readonly InstanceList translucentCopies = new(512);
+    private readonly List<BatchKey> translucentKeys = new(512);
+    private readonly InstanceList translucentOrdered = new(512);
     private readonly InstanceList[] unitCopies = new InstanceList[BatchKey.UnitShapeKeys];
-    private readonly Dictionary<Host.Mesh, InstanceList> meshCopies = new();
-    private readonly List<Host.Mesh> meshesDrawn = new();
-    private readonly List<DrawBatch> batches = new();
-    private readonly Dictionary<Transform, Bounds> shadowGroups = new();
-    private readonly List<Transform> shadowOrder = new();
-    private readonly List<Bounds> shadows = new();
-    private readonly InstanceList shadowCopies = new();
-    private readonly List<Host.Mesh> forgottenMeshes = new();
+    private readonly Dictionary<Host.Mesh, InstanceList> meshCopies = new(64);
+    private readonly List<Host.Mesh> meshesDrawn = new(64);
+    private readonly List<DrawBatch> batches = new(128);
+    private readonly Dictionary<Transform, Bounds> shadowGroups = new(16);
+    private readonly List<Transform> shadowOrder = new(16);
+    private readonly List<Bounds> shadows = new(16);
+    private readonly InstanceList shadowCopies = new(16);
+    private readonly List<Host.Mesh> forgottenMeshes = new(64);
 
     public WorldDrawList()
     {
@@ -197,7 +199,7 @@ public sealed class WorldDrawList
         Still.EndFrame();
         if (Still.Changed)
         {
-            Merged.Rebuild(Still);
+            Merged.Rebuild(Still, Meshes);
         }
 
         forgottenMeshes.Clear();

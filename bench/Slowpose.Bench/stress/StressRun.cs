@@ -72,16 +72,7 @@ internal static class StressRun
         });
         driver.Host.Boot();
         driver.Step();
-        var animators = new List<Animator>();
-        driver.Host.FindAll(animators);
-        foreach (Animator animator in animators)
-        {
-            if (animator.controller == "runner")
-            {
-                animator.SetTrigger("PausePose1");
-            }
-        }
-
+        StressScene.StartRunning(driver.Host);
         driver.Step(SettleFrames);
         var ticks = new long[MeasuredFrames];
         for (int i = 0; i < ticks.Length; i++)

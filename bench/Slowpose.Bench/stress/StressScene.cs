@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Slowpose.Game.Tests;
+using Slowpose.Host;
 
 namespace Slowpose.Bench;
 
@@ -51,6 +52,20 @@ internal sealed class StressScene : IDisposable
         string name = NameFor(humanoids);
         File.WriteAllText(Path.Combine(Folder, "scenes", name + ".json"), level.ToJsonString());
         return name;
+    }
+
+    /// <summary>Sets every runner of the booted scene running, the extra ones and the player's alike.</summary>
+    public static void StartRunning(GameHost host)
+    {
+        var animators = new List<Animator>();
+        host.FindAll(animators);
+        foreach (Animator animator in animators)
+        {
+            if (animator.controller == "runner")
+            {
+                animator.SetTrigger("PausePose1");
+            }
+        }
     }
 
     public void Dispose() => Directory.Delete(Folder, recursive: true);

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Slowpose.Host;
 
@@ -6,19 +8,37 @@ namespace Slowpose.Desktop;
 
 /// <summary>
 /// Draws the 3D world through the host's main camera: the sky, then what the frame's <see cref="WorldDrawList"/>
-/// holds (opaque renderers first, then the soft ground shadows, then translucent renderers back to front). Create
+/// holds. The merged still level first, then every other opaque shape in copies, a draw call per shape; then the
+/// soft ground shadows; then the translucent renderers back to front, a draw call per run of one shape. Create
 /// after the window opens; dispose before it closes.
 /// </summary>
-public sealed partial class SceneRenderer : IDisposable
+public sealed class SceneRenderer : IDisposable
 {
     /// <summary>OpenGL's cull modes as the drawing library numbers them.</summary>
     private const int CullFront = 0;
     private const int CullBack = 1;
 
     private readonly WorldDrawList frame = new();
-    private readonly PrimitiveMeshes shapes = new();
-    private readonly MeshUploads uploads = new();
-    private readonly LitMaterials materials = new();
+    private readonly ScenePrograms programs = new();
+    private readonly InstanceBuffer instances = new();
+    private readonly GpuShape[] units = new GpuShape[BatchKey.UnitShapeKeys - 1];
+    private readonly Dictionary<Host.Mesh, (int Version, GpuShape Shape)> meshes = new(64);
+    private readonly InstanceList identity = new(1);
+    private readonly GpuShape mergedClosed = GpuShape.UploadCorners(ReadOnlySpan<ShapeVertex>.Empty);
+    private readonly GpuShape mergedTwoSided = GpuShape.UploadCorners(ReadOnlySpan<ShapeVertex>.Empty);
+    private int mergedVersion;
+    private int frameNumber;
+    private bool culling;
+
+    public SceneRenderer()
+    {
+        for (int i = 0; i < units.Length; i++)
+        {
+            units[i] = GpuShape.Upload(UnitShapes.For((ShapeKind)i));
+        }
+
+        identity.Add(InstanceData.Identity);
+    }
 
     /// <summary>The view and projection of the last frame drawn (System.Numerics).</summary>
     public Matrix4x4 ViewProjectionMatrix => frame.ViewProjection;
@@ -27,35 +47,46 @@ public sealed partial class SceneRenderer : IDisposable
     public Raylib_cs.Color SkyHorizon => frame.SkyHorizon;
 
     /// <summary>The draw calls the last frame's 3D pass sent to the GPU, the sky's included.</summary>
-    public int DrawCalls => materials.DrawCalls + SkyBackdrop.DrawCalls;
+    public int DrawCalls => programs.DrawCalls + SkyBackdrop.DrawCalls;
+
+    /// <summary>How long the last frame took to work out what to draw, in <see cref="Stopwatch"/> ticks: the draw
+    /// list and its batches, with any rebuild of the merged level, before anything goes to the GPU.</summary>
+    public long BuildTicks { get; private set; }
+
+    /// <summary>The last frame's draw list, to look into.</summary>
+    public WorldDrawList List => frame;
 
     public void Draw(GameHost host, int width, int height)
     {
-        materials.ResetCount();
+        programs.ResetCount();
+        long start = Stopwatch.GetTimestamp();
         bool hasCamera = frame.Build(host, width, height);
+        BuildTicks = Stopwatch.GetTimestamp() - start;
         SkyBackdrop.Draw(width, height, frame.CameraRotation, frame.FieldOfView, frame.SkyTop, frame.SkyHorizon);
         if (!hasCamera)
         {
             return;
         }
 
+        frameNumber++;
+        FollowMerge();
+        ForgetMeshes();
+        Upload();
         Begin3D(frame.View, frame.Projection);
-        materials.SetCamera(frame.CameraPosition);
-        materials.SetFogColor(frame.SkyHorizon);
-        IReadOnlyList<Renderer> renderers = frame.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        programs.SetFrame(frame.ViewProjection, frame.CameraPosition, frame.SkyHorizon);
+        programs.UseLit();
+        DrawMerged();
+        IReadOnlyList<DrawBatch> batches = frame.Batches;
+        for (int i = 0; i < frame.OpaqueBatches; i++)
         {
-            if (!WorldDrawList.IsTranslucent(renderers[i]))
-            {
-                DrawRenderer(renderers[i]);
-            }
+            DrawBatch(batches[i]);
         }
 
         DrawShadows();
-        IReadOnlyList<DepthItem> translucent = frame.Translucent;
-        for (int i = 0; i < translucent.Count; i++)
+        programs.UseLit();
+        for (int i = frame.OpaqueBatches; i < batches.Count; i++)
         {
-            DrawRenderer(translucent[i].Renderer);
+            DrawBatch(batches[i]);
         }
 
         End3D();
@@ -63,12 +94,161 @@ public sealed partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        materials.Dispose();
-        uploads.Dispose();
-        shapes.Dispose();
+        foreach (GpuShape shape in units)
+        {
+            shape.Dispose();
+        }
+
+        foreach ((int _, GpuShape shape) in meshes.Values)
+        {
+            shape.Dispose();
+        }
+
+        meshes.Clear();
+        mergedClosed.Dispose();
+        mergedTwoSided.Dispose();
+        instances.Dispose();
+        programs.Dispose();
     }
 
-    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    /// <summary>Every copy of the frame into the GPU's buffer, each list once (the translucent runs share one).</summary>
+    private void Upload()
+    {
+        IReadOnlyList<DrawBatch> batches = frame.Batches;
+        int total = identity.Count + frame.ShadowCopies.Count;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            total += batches[i].Count;
+        }
+
+        instances.Begin(total);
+        instances.Write(identity);
+        instances.Write(frame.ShadowCopies);
+        for (int i = 0; i < batches.Count; i++)
+        {
+            InstanceList source = batches[i].Source;
+            if (source.UploadedFrame != frameNumber)
+            {
+                source.UploadedFrame = frameNumber;
+                instances.Write(source);
+            }
+        }
+    }
+
+    private void DrawBatch(DrawBatch batch)
+    {
+        GpuShape? shape = ShapeFor(batch.Key);
+        if (shape is null)
+        {
+            return;
+        }
+
+        Cull(!batch.Key.TwoSided);
+        programs.Draw(shape, instances.Id, batch.Source.GpuStart + batch.Start, batch.Count);
+    }
+
+    private void DrawMerged()
+    {
+        if (mergedClosed.VertexCount > 0)
+        {
+            Cull(true);
+            programs.Draw(mergedClosed, instances.Id, identity.GpuStart, 1);
+        }
+
+        if (mergedTwoSided.VertexCount > 0)
+        {
+            Cull(false);
+            programs.Draw(mergedTwoSided, instances.Id, identity.GpuStart, 1);
+        }
+    }
+
+    /// <summary>The discs blend onto the ground and write no depth, so that they never hide one another.</summary>
+    private void DrawShadows()
+    {
+        if (frame.ShadowCopies.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DisableDepthMask();
+        Cull(false);
+        programs.UseShadow();
+        programs.Draw(units[(int)ShapeKind.Plane], instances.Id, frame.ShadowCopies.GpuStart, frame.ShadowCopies.Count);
+        Rlgl.EnableDepthMask();
+    }
+
+    private GpuShape? ShapeFor(BatchKey key)
+    {
+        if (key.Kind != ShapeKind.Mesh)
+        {
+            return units[(int)key.Kind];
+        }
+
+        Host.Mesh mesh = key.Mesh!;
+        if (meshes.TryGetValue(mesh, out (int Version, GpuShape Shape) kept) && kept.Version == mesh.Version)
+        {
+            return kept.Shape;
+        }
+
+        if (frame.Meshes.For(mesh) is not { } corners)
+        {
+            return null;
+        }
+
+        // A rebuilt mesh goes into the GPU shape it had; only a new mesh makes a new one.
+        GpuShape shape = kept.Shape ?? GpuShape.UploadCorners(ReadOnlySpan<ShapeVertex>.Empty);
+        shape.Replace(CollectionsMarshal.AsSpan(corners.Vertices));
+        meshes[mesh] = (mesh.Version, shape);
+        return shape;
+    }
+
+    /// <summary>A new merge goes to the GPU once, as two shapes already in the world.</summary>
+    private void FollowMerge()
+    {
+        MergedGeometry merged = frame.Merged;
+        if (merged.Version == mergedVersion)
+        {
+            return;
+        }
+
+        mergedVersion = merged.Version;
+        mergedClosed.Replace(CollectionsMarshal.AsSpan(merged.Closed));
+        mergedTwoSided.Replace(CollectionsMarshal.AsSpan(merged.TwoSided));
+    }
+
+    private void ForgetMeshes()
+    {
+        IReadOnlyList<Host.Mesh> forgotten = frame.ForgottenMeshes;
+        for (int i = 0; i < forgotten.Count; i++)
+        {
+            if (meshes.Remove(forgotten[i], out (int Version, GpuShape Shape) kept))
+            {
+                kept.Shape.Dispose();
+            }
+        }
+    }
+
+    /// <summary>Seen in our left-handed world, the outside of a closed shape winds clockwise: culling keeps those
+    /// faces. The game's own meshes and sprites are seen from both sides.</summary>
+    private void Cull(bool on)
+    {
+        if (on == culling)
+        {
+            return;
+        }
+
+        culling = on;
+        if (on)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        else
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+    }
+
+    private void Begin3D(Matrix4x4 view, Matrix4x4 projection)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -78,15 +258,16 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
-
-        // Seen in our left-handed world, the outside of a closed shape winds clockwise: keep those faces.
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
+        culling = true;
     }
 
     private static void End3D()
     {
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();

@@ -5,18 +5,47 @@ using Transform = Slowpose.Host.Transform;
 namespace Slowpose.Desktop;
 
 /// <summary>
-/// What the 3D pass draws in a frame, worked out without the GPU: the camera's matrices, the enabled renderers on
-/// active objects that it may see, the translucent ones among them farthest first, and one ground shadow per
-/// character. Lists are kept between frames, so a steady frame allocates nothing. Needing no window, the start-up
-/// warm-up builds one on its worker, and the window's first frame then finds this code compiled.
+/// What the 3D pass draws in a frame, worked out without the GPU: the camera's matrices; the still part of the
+/// level, merged (see <see cref="StillGeometry"/>, <see cref="MergedGeometry"/>); every other renderer on an active
+/// object that the camera may see, as one copy of a unit shape or mesh, gathered into one draw call per shape
+/// (<see cref="Batches"/>); the translucent ones farthest first, a draw call per run of one shape in that order;
+/// and one soft ground shadow per character. Lists are kept between frames, so a steady frame allocates nothing.
+/// Needing no window, the start-up warm-up builds one on its worker, and the window's first frame then finds this
+/// code compiled.
 /// </summary>
 public sealed class WorldDrawList
 {
-    private readonly List<Renderer> renderers = new();
-    private readonly List<DepthItem> translucent = new();
-    private readonly Dictionary<Transform, Bounds> shadowGroups = new();
-    private readonly List<Transform> shadowOrder = new();
-    private readonly List<Bounds> shadows = new();
+    // Room for a busy level from the start (a snap's sparks, the win's confetti): a list that grew in the middle
+    // of a level would allocate in a drawing frame.
+    private readonly List<Renderer> all = new(1024);
+    private readonly List<Renderer> renderers = new(1024);
+    private readonly List<DepthItem> translucent = new(512);
+    private readonly InstanceList translucentCopies = new(512);
+    private readonly List<BatchKey> translucentKeys = new(512);
+    private readonly InstanceList translucentOrdered = new(512);
+    private readonly InstanceList[] unitCopies = new InstanceList[BatchKey.UnitShapeKeys];
+    private readonly Dictionary<Host.Mesh, InstanceList> meshCopies = new(64);
+    private readonly List<Host.Mesh> meshesDrawn = new(64);
+    private readonly List<DrawBatch> batches = new(128);
+    private readonly Dictionary<Transform, Bounds> shadowGroups = new(16);
+    private readonly List<Transform> shadowOrder = new(16);
+    private readonly List<Bounds> shadows = new(16);
+    private readonly InstanceList shadowCopies = new(16);
+    private readonly List<Host.Mesh> forgottenMeshes = new(64);
+
+    public WorldDrawList()
+    {
+        for (int i = 0; i < unitCopies.Length; i++)
+        {
+            unitCopies[i] = new InstanceList();
+        }
+    }
+
+    /// <summary>Height of the shadow discs above y = 0, enough to stay clear of the ground's depth.</summary>
+    public const float ShadowHeight = 0.01f;
+
+    /// <summary>Casters that rise this far above the ground leave no shadow.</summary>
+    public const float ShadowFadeHeight = 4f;
 
     public Vector3 CameraPosition { get; private set; }
 
@@ -41,7 +70,7 @@ public sealed class WorldDrawList
     /// <summary>The view and projection together (System.Numerics).</summary>
     public Matrix4x4 ViewProjection { get; private set; } = Matrix4x4.Identity;
 
-    /// <summary>The renderers to draw, in the host's order.</summary>
+    /// <summary>The renderers drawn one by one (not from the merge) that the camera may see, in the host's order.</summary>
     public IReadOnlyList<Renderer> Renderers => renderers;
 
     /// <summary>The translucent renderers of <see cref="Renderers"/>, farthest first.</summary>
@@ -49,6 +78,27 @@ public sealed class WorldDrawList
 
     /// <summary>The box of each character's shadow-casting parts: a disc goes under each.</summary>
     public IReadOnlyList<Bounds> Shadows => shadows;
+
+    /// <summary>The ground shadows' discs, as copies of the unit plane with their darkness in the colour.</summary>
+    public InstanceList ShadowCopies => shadowCopies;
+
+    /// <summary>The opaque draw calls (one per shape or mesh), then the translucent ones in back-to-front order.</summary>
+    public IReadOnlyList<DrawBatch> Batches => batches;
+
+    /// <summary>How many of <see cref="Batches"/> are opaque; the shadows go between them and the translucent ones.</summary>
+    public int OpaqueBatches { get; private set; }
+
+    /// <summary>Which renderers the merge holds.</summary>
+    public StillGeometry Still { get; } = new();
+
+    /// <summary>The merged level, rebuilt when <see cref="Still"/> changed.</summary>
+    public MergedGeometry Merged { get; } = new();
+
+    /// <summary>The game's own meshes, kept written out per version.</summary>
+    public MeshCorners Meshes { get; } = new();
+
+    /// <summary>The meshes no longer drawn that were let go of this frame (the GPU copies can follow).</summary>
+    public IReadOnlyList<Host.Mesh> ForgottenMeshes => forgottenMeshes;
 
     /// <summary>Drawn after the opaque world: a renderer marked translucent or whose colour lets light through.</summary>
     public static bool IsTranslucent(Renderer r) => r.translucent || ColorOf(r).a < 1f;
@@ -59,7 +109,24 @@ public sealed class WorldDrawList
     {
         renderers.Clear();
         translucent.Clear();
+        translucentCopies.Clear();
+        translucentKeys.Clear();
+        translucentOrdered.Clear();
+        foreach (InstanceList list in unitCopies)
+        {
+            list.Clear();
+        }
+
+        foreach (Host.Mesh mesh in meshesDrawn)
+        {
+            meshCopies[mesh].Clear();
+        }
+
+        meshesDrawn.Clear();
+        batches.Clear();
         shadows.Clear();
+        shadowCopies.Clear();
+        OpaqueBatches = 0;
         Camera? camera = host.Cameras.Main;
         bool hasCamera = camera is not null && camera.IsActiveAndEnabled;
         FieldOfView = hasCamera ? camera!.fieldOfView : 50f;
@@ -86,75 +153,249 @@ public sealed class WorldDrawList
     /// <summary>The shadows come from every caster, seen or not: one out of the picture can throw its shadow into it.</summary>
     private void Gather(GameHost host)
     {
-        host.FindAll(renderers);
-        int kept = 0;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            if (renderers[i].IsActiveAndEnabled)
-            {
-                renderers[kept++] = renderers[i];
-            }
-        }
-
-        renderers.RemoveRange(kept, renderers.Count - kept);
-        GatherShadows();
+        all.Clear();
+        host.FindAll(all);
+        shadowGroups.Clear();
+        shadowOrder.Clear();
+        Still.BeginFrame();
         var frustum = new ViewFrustum(ViewProjection);
-        kept = 0;
-        for (int i = 0; i < renderers.Count; i++)
+        for (int i = 0; i < all.Count; i++)
         {
-            Bounds b = renderers[i].Bounds;
-            if (frustum.MaySee(b.Center, b.Extents))
+            Renderer r = all[i];
+            if (!r.IsActiveAndEnabled || !Describe(r, out BatchKey key, out InstanceData copy, out Bounds box))
             {
-                renderers[kept++] = renderers[i];
+                continue;
+            }
+
+            if (r.castsShadow)
+            {
+                AddCaster(r);
+            }
+
+            bool clear = IsTranslucent(r);
+            if (!clear && r is MeshRenderer && Still.Observe(r, key, copy, key.Mesh?.Version ?? 0))
+            {
+                continue;
+            }
+
+            if (!frustum.MaySee(box.Center, box.Extents))
+            {
+                continue;
+            }
+
+            renderers.Add(r);
+            if (clear)
+            {
+                translucent.Add(new DepthItem(r, Vector3.DistanceSquared(r.Transform.Position, CameraPosition), translucentCopies.Count));
+                translucentCopies.Add(copy);
+                translucentKeys.Add(key);
+            }
+            else
+            {
+                CopiesFor(key).Add(copy);
             }
         }
 
-        renderers.RemoveRange(kept, renderers.Count - kept);
-        for (int i = 0; i < renderers.Count; i++)
+        Still.EndFrame();
+        if (Still.Changed)
         {
-            Renderer r = renderers[i];
-            if (IsTranslucent(r))
-            {
-                translucent.Add(new DepthItem(r, Vector3.DistanceSquared(r.Transform.Position, CameraPosition)));
-            }
+            Merged.Rebuild(Still, Meshes);
         }
 
+        forgottenMeshes.Clear();
+        Meshes.ForgetUnused(StillGeometryForgetFrames, forgottenMeshes);
+        WriteShadows();
         translucent.Sort(DepthItem.FarthestFirst);
+        WriteBatches();
+    }
+
+    private const int StillGeometryForgetFrames = 600;
+
+    private void WriteBatches()
+    {
+        for (int i = 0; i < unitCopies.Length; i++)
+        {
+            if (unitCopies[i].Count > 0)
+            {
+                batches.Add(new DrawBatch(UnitKey(i), unitCopies[i], 0, unitCopies[i].Count));
+            }
+        }
+
+        foreach (Host.Mesh mesh in meshesDrawn)
+        {
+            batches.Add(new DrawBatch(new BatchKey(ShapeKind.Mesh, mesh, true), meshCopies[mesh], 0, meshCopies[mesh].Count));
+        }
+
+        OpaqueBatches = batches.Count;
+
+        // Back to front, a draw call per run of one shape: inside a run the GPU draws the copies in order.
+        for (int i = 0; i < translucent.Count; i++)
+        {
+            int index = translucent[i].Index;
+            BatchKey key = translucentKeys[index];
+            translucentOrdered.Add(translucentCopies[index]);
+            DrawBatch last = batches.Count > OpaqueBatches ? batches[^1] : default;
+            if (batches.Count > OpaqueBatches && last.Key == key)
+            {
+                batches[^1] = last with { Count = last.Count + 1 };
+            }
+            else
+            {
+                batches.Add(new DrawBatch(key, translucentOrdered, translucentOrdered.Count - 1, 1));
+            }
+        }
+    }
+
+    private static BatchKey UnitKey(int index) => index == BatchKey.UnitShapeKeys - 1 ? BatchKey.Sprite : BatchKey.Closed((ShapeKind)index);
+
+    private InstanceList CopiesFor(BatchKey key)
+    {
+        int unit = key.UnitIndex;
+        if (unit >= 0)
+        {
+            return unitCopies[unit];
+        }
+
+        Host.Mesh mesh = key.Mesh!;
+        if (!meshCopies.TryGetValue(mesh, out InstanceList? list))
+        {
+            list = new InstanceList(4);
+            meshCopies[mesh] = list;
+        }
+
+        if (list.Count == 0)
+        {
+            meshesDrawn.Add(mesh);
+        }
+
+        return list;
+    }
+
+    /// <summary>The copy of a unit shape (or mesh) that draws <paramref name="r"/>, and the world box around it;
+    /// false when it draws nothing.</summary>
+    private bool Describe(Renderer r, out BatchKey key, out InstanceData copy, out Bounds box)
+    {
+        Matrix4x4 toWorld = r.Transform.LocalToWorld;
+        if (r is SpriteRenderer sprite)
+        {
+            // The unit plane faces +Y; turning it a quarter about X makes it face -Z with its depth along +Y.
+            Matrix4x4 quad = Matrix4x4.CreateScale(sprite.size.X, 1f, sprite.size.Y) * Matrix4x4.CreateRotationX(-MathF.PI / 2f);
+            Matrix4x4 world = sprite.billboard
+                ? quad * Matrix4x4.CreateScale(sprite.Transform.LossyScale) * Matrix4x4.CreateFromQuaternion(CameraRotation)
+                    * Matrix4x4.CreateTranslation(sprite.Transform.Position)
+                : quad * toWorld;
+            key = BatchKey.Sprite;
+            copy = InstanceData.At(world, Palette.ToRaylib(sprite.color), unlit: true);
+            box = MeshRenderer.WorldBox(world, Vector3.Zero, new Vector3(0.5f, 0f, 0.5f));
+            return true;
+        }
+
+        key = default;
+        copy = default;
+        box = default;
+        if (r is not MeshRenderer m)
+        {
+            return false;
+        }
+
+        Raylib_cs.Color color = Palette.ToRaylib(m.material.color);
+        Matrix4x4 placed = Matrix4x4.CreateTranslation(m.center) * toWorld;
+        switch (m.shape)
+        {
+            case Shape.Box:
+                return Unit(ShapeKind.Cube, Matrix4x4.CreateScale(m.size) * placed, color, 0f, Vector3.Zero, new Vector3(0.5f), out key, out copy, out box);
+            case Shape.Sphere:
+                return Unit(RoundFor(m.radius, placed), Matrix4x4.CreateScale(m.radius) * placed, color, 0f, Vector3.Zero, Vector3.One, out key, out copy, out box);
+            case Shape.Capsule:
+                {
+                    // The round shape's halves pulled apart by the straight part, in units of the radius.
+                    float stretch = m.radius > 0f ? m.height * 0.5f / m.radius : 0f;
+                    return Unit(RoundFor(m.radius, placed), Matrix4x4.CreateScale(m.radius) * placed, color, stretch, Vector3.Zero, new Vector3(1f, 1f + stretch, 1f), out key, out copy, out box);
+                }
+
+            case Shape.Cylinder:
+                return Unit(
+                    ShapeKind.Cylinder,
+                    Matrix4x4.CreateScale(m.radius, m.height, m.radius) * Matrix4x4.CreateTranslation(0, -m.height * 0.5f, 0) * placed,
+                    color, 0f, new Vector3(0f, 0.5f, 0f), new Vector3(1f, 0.5f, 1f), out key, out copy, out box);
+            case Shape.Plane:
+                return Unit(ShapeKind.Plane, Matrix4x4.CreateScale(m.size.X, 1f, m.size.Z) * placed, color, 0f, Vector3.Zero, new Vector3(0.5f, 0f, 0.5f), out key, out copy, out box);
+            case Shape.Mesh:
+                if (m.mesh is null || Meshes.For(m.mesh) is null)
+                {
+                    return false;
+                }
+
+                // A mesh of the game's own may wind either way, so it is drawn from both sides.
+                Bounds local = Meshes.BoundsOf(m.mesh);
+                key = new BatchKey(ShapeKind.Mesh, m.mesh, true);
+                copy = InstanceData.At(placed, color);
+                box = MeshRenderer.WorldBox(placed, local.Center, local.Extents);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static bool Unit(ShapeKind kind, Matrix4x4 world, Raylib_cs.Color color, float stretch, Vector3 center, Vector3 half, out BatchKey key, out InstanceData copy, out Bounds box)
+    {
+        key = BatchKey.Closed(kind);
+        copy = InstanceData.At(world, color, stretch);
+        box = MeshRenderer.WorldBox(world, center, half);
+        return true;
+    }
+
+    /// <summary>The round shape for a part of <paramref name="radius"/> in its own units, placed by
+    /// <paramref name="placed"/>: the coarse one when it is small on screen. Behind the camera counts as large.</summary>
+    private ShapeKind RoundFor(float radius, Matrix4x4 placed)
+    {
+        float scale = MathF.Max(
+            new Vector3(placed.M11, placed.M12, placed.M13).Length(),
+            MathF.Max(new Vector3(placed.M21, placed.M22, placed.M23).Length(), new Vector3(placed.M31, placed.M32, placed.M33).Length()));
+        float depth = Vector3.Dot(placed.Translation - CameraPosition, CameraForward);
+        return UnitShapes.RoundFor(depth > 1e-3f ? radius * scale * PixelsPerUnit / depth : float.MaxValue);
     }
 
     /// <summary>
     /// A character is many shadow-casting parts (a renderer per bone); overlapping discs would pile up into a black
     /// blot, so parts that hang from one another share one disc: the one under the topmost caster of the chain.
     /// </summary>
-    private void GatherShadows()
+    private void AddCaster(Renderer r)
     {
-        shadowGroups.Clear();
-        shadowOrder.Clear();
-        for (int i = 0; i < renderers.Count; i++)
+        Transform top = TopCaster(r.Transform);
+        Bounds b = r.Bounds;
+        if (shadowGroups.TryGetValue(top, out Bounds group))
         {
-            Renderer r = renderers[i];
-            if (!r.castsShadow)
+            group.Encapsulate(b);
+            shadowGroups[top] = group;
+        }
+        else
+        {
+            shadowGroups[top] = b;
+            shadowOrder.Add(top);
+        }
+    }
+
+    /// <summary>A disc under each character, darkest when it touches the ground and gone at
+    /// <see cref="ShadowFadeHeight"/> above it.</summary>
+    private void WriteShadows()
+    {
+        for (int i = 0; i < shadowOrder.Count; i++)
+        {
+            Bounds b = shadowGroups[shadowOrder[i]];
+            shadows.Add(b);
+            float lift = Math.Max(0f, b.Min.Y);
+            float strength = 1f - Math.Clamp(lift / ShadowFadeHeight, 0f, 1f);
+            if (strength <= 0f)
             {
                 continue;
             }
 
-            Transform top = TopCaster(r.Transform);
-            Bounds b = r.Bounds;
-            if (shadowGroups.TryGetValue(top, out Bounds group))
-            {
-                group.Encapsulate(b);
-                shadowGroups[top] = group;
-            }
-            else
-            {
-                shadowGroups[top] = b;
-                shadowOrder.Add(top);
-            }
-        }
-
-        for (int i = 0; i < shadowOrder.Count; i++)
-        {
-            shadows.Add(shadowGroups[shadowOrder[i]]);
+            float radius = Math.Max(0.2f, Math.Max(b.Extents.X, b.Extents.Z) * 1.25f);
+            Matrix4x4 world = Matrix4x4.CreateScale(radius * 2f, 1f, radius * 2f)
+                * Matrix4x4.CreateTranslation(b.Center.X, ShadowHeight, b.Center.Z);
+            var tone = new Raylib_cs.Color(20, 30, 50, (int)(255 * LightSetup.ShadowAlpha * strength));
+            shadowCopies.Add(InstanceData.At(world, tone));
         }
     }
 

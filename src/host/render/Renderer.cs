@@ -12,6 +12,10 @@ public abstract class Renderer : Component
     /// <summary>Casts the soft round shadow on the ground (characters).</summary>
     public bool castsShadow;
 
+    /// <summary>Where the drawing backend keeps this renderer in tables of its own between frames (-1: not yet). The
+    /// host never reads it; a backend checks that the slot it finds is really this renderer's.</summary>
+    public int BackendSlot { get; set; } = -1;
+
     /// <summary>The world-space box around what is drawn.</summary>
     public abstract Bounds Bounds { get; }
 }

@@ -10,6 +10,9 @@ internal sealed class ComponentRegistry
     private readonly List<Component> all = new();
     private readonly List<Component> framed = new();
     private readonly List<Component> awaitingFirstFrame = new();
+
+    // Kept apart because the drawing walks them every frame, and a crowd has several times more other components.
+    private readonly List<Renderer> renderers = new();
     private long nextOrder;
     private bool anyRemoved;
 
@@ -24,6 +27,11 @@ internal sealed class ComponentRegistry
     {
         c.CreationOrder = nextOrder++;
         all.Add(c);
+        if (c is Renderer r)
+        {
+            renderers.Add(r);
+        }
+
         Count++;
         HookMask mask = HookMasks.Of(c.GetType());
         if ((mask & HookMask.Frame) != 0)
@@ -150,6 +158,7 @@ internal sealed class ComponentRegistry
         anyRemoved = false;
         all.RemoveAll(static c => c.SceneObject.IsDestroyed);
         framed.RemoveAll(static c => c.SceneObject.IsDestroyed);
+        renderers.RemoveAll(static c => c.SceneObject.IsDestroyed);
         awaitingFirstFrame.RemoveAll(static c => c.SceneObject.IsDestroyed);
     }
 
@@ -157,11 +166,28 @@ internal sealed class ComponentRegistry
     public void FindAll<T>(List<T> into)
         where T : class
     {
+        if (typeof(T) == typeof(Renderer))
+        {
+            FindRenderers((List<Renderer>)(object)into);
+            return;
+        }
+
         foreach (Component c in all)
         {
             if (c is T t && !c.SceneObject.IsDestroyed)
             {
                 into.Add(t);
+            }
+        }
+    }
+
+    private void FindRenderers(List<Renderer> into)
+    {
+        foreach (Renderer r in renderers)
+        {
+            if (!r.SceneObject.IsDestroyed)
+            {
+                into.Add(r);
             }
         }
     }

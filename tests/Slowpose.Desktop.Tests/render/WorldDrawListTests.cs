@@ -40,6 +40,41 @@ public sealed class WorldDrawListTests
     }
 
     [Fact]
+    public void Opaque_shapes_are_one_draw_call_each_and_translucent_ones_a_call_per_run_in_back_to_front_order()
+    {
+        var scenes = new CodeSceneSource().Add("runs", static (host, _) =>
+        {
+            SceneObject cam = host.CreateObject("Main Camera");
+            cam.Transform.LocalPosition = new Vector3(0, 1, 0);
+            cam.AddComponent<Camera>();
+            for (int i = 0; i < 5; i++)
+            {
+                Part(host, "ball", Shape.Sphere, new Vector3(i * 0.3f, 1, 6), false);
+                Part(host, "limb", Shape.Capsule, new Vector3(i * 0.3f, 2, 6), false);
+            }
+
+            // Farthest first: two round ones, a box, then a round one again.
+            Part(host, "far", Shape.Sphere, new Vector3(0, 1, 12), true);
+            Part(host, "further", Shape.Capsule, new Vector3(0, 1, 14), true);
+            Part(host, "middle", Shape.Box, new Vector3(0, 1, 9), true);
+            Part(host, "near", Shape.Sphere, new Vector3(0, 1, 5), true);
+        });
+        using var driver = Boot(scenes);
+        var list = new WorldDrawList();
+
+        list.Build(driver.Host, 540, 960);
+
+        Assert.Equal(1, list.OpaqueBatches);
+        Assert.Equal(10, list.Batches[0].Count);
+        DrawBatch[] clear = list.Batches.Skip(list.OpaqueBatches).ToArray();
+        Assert.Equal([2, 1, 1], clear.Select(b => b.Count));
+        Assert.Equal([ShapeKind.Cube], clear.Skip(1).Take(1).Select(b => b.Key.Kind));
+        Assert.Equal(["further", "far", "middle", "near"], list.Translucent.Select(t => t.Renderer.SceneObject.Name));
+        float[] depths = clear.SelectMany(b => Enumerable.Range(b.Start, b.Count).Select(i => b.Source[i].Row2.W)).ToArray();
+        Assert.Equal([14f, 12f, 9f, 5f], depths);
+    }
+
+    [Fact]
     public void Without_a_camera_nothing_is_drawn()
     {
         using var driver = Boot(new CodeSceneSource().Add("empty", static (host, _) => Box(host, "box", Vector3.Zero)));
@@ -48,6 +83,18 @@ public sealed class WorldDrawListTests
         Assert.False(list.Build(driver.Host, 540, 960));
         Assert.Empty(list.Renderers);
         Assert.Empty(list.Shadows);
+    }
+
+    private static void Part(GameHost host, string name, Shape shape, Vector3 position, bool translucent)
+    {
+        SceneObject part = host.CreateObject(name);
+        part.Transform.LocalPosition = position;
+        MeshRenderer m = part.AddComponent<MeshRenderer>();
+        m.shape = shape;
+        m.radius = 0.1f;
+        m.height = 0.2f;
+        m.size = new Vector3(0.2f);
+        m.translucent = translucent;
     }
 
     private static void Box(GameHost host, string name, Vector3 position)

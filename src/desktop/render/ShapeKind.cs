@@ -1,0 +1,13 @@
+namespace Slowpose.Desktop;
+
+/// <summary>The unit shapes the 3D pass draws from (see <see cref="UnitShapes"/>), and <see cref="Mesh"/> for a mesh
+/// of the game's own. Spheres and capsules share one round shape, at two levels of detail.</summary>
+public enum ShapeKind
+{
+    Cube,
+    Cylinder,
+    Plane,
+    RoundFine,
+    RoundCoarse,
+    Mesh,
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Slowpose.Host;
+
+namespace Slowpose.Desktop.Tests;
+
+/// <summary>Which renderers the merged level holds, frame by frame, and what the merge writes, checked without a
+/// window through the draw list that feeds the 3D pass.</summary>
+public sealed class StillGeometryTests
+{
+    private static readonly Vector3 PostAt = new(0.5f, 0.5f, 8f);
+
+    [Fact]
+    public void A_still_box_joins_the_merge_after_its_still_frames_and_leaves_it_for_good_when_it_moves()
+    {
+        using HeadlessDriver driver = Boot(out MeshRenderer post);
+        var list = new WorldDrawList();
+
+        BuildFrames(list, driver.Host, StillGeometry.FramesToJoin);
+        Assert.False(list.Still.IsMerged(post));
+        Assert.Contains(post, list.Renderers);
+
+        list.Build(driver.Host, 540, 960);
+        Assert.True(list.Still.IsMerged(post));
+        Assert.DoesNotContain(post, list.Renderers);
+        Assert.Equal(1, list.Merged.Parts);
+        Assert.Equal(36, list.Merged.Closed.Count);
+        Assert.Empty(list.Batches);
+
+        post.Transform.LocalPosition += new Vector3(0f, 0f, 0.01f);
+        list.Build(driver.Host, 540, 960);
+        Assert.False(list.Still.IsMerged(post));
+        Assert.Contains(post, list.Renderers);
+        Assert.Equal(0, list.Merged.Parts);
+        Assert.Empty(list.Merged.Closed);
+
+        // Something that moved once is drawn one by one from then on, however still it stays.
+        BuildFrames(list, driver.Host, StillGeometry.FramesToJoin * 3);
+        Assert.False(list.Still.IsMerged(post));
+        Assert.Equal(0, list.Merged.Parts);
+    }
+
+    public static TheoryData<string> Changes => new() { "switched off", "object deactivated", "destroyed", "recoloured", "faded", "resized", "parent moved" };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_merged_renderer_leaves_the_merge_the_frame_it_changes_or_stops_being_drawn(string change)
+    {
+        using HeadlessDriver driver = Boot(out MeshRenderer post);
+        var list = new WorldDrawList();
+        BuildFrames(list, driver.Host, StillGeometry.FramesToJoin + 1);
+        Assert.True(list.Still.IsMerged(post));
+
+        switch (change)
+        {
+            case "switched off": post.Enabled = false; break;
+            case "object deactivated": post.SceneObject.SetActive(false); break;
+            case "destroyed": post.SceneObject.Destroy(); break;
+            case "recoloured": post.color = new Host.Color(0.2f, 0.4f, 0.9f); break;
+            case "faded": post.color = post.color.WithAlpha(0.5f); break;
+            case "resized": post.size = new Vector3(1f, 2f, 1f); break;
+            case "parent moved": post.Transform.Parent!.LocalPosition += Vector3.UnitX; break;
+        }
+
+        driver.Step();
+        list.Build(driver.Host, 540, 960);
+
+        Assert.False(list.Still.IsMerged(post));
+        Assert.Equal(0, list.Merged.Parts);
+        Assert.Empty(list.Merged.Closed);
+    }
+
+    [Fact]
+    public void The_merge_writes_each_part_in_the_world_with_its_colour_facing_out_even_when_mirrored()
+    {
+        using HeadlessDriver driver = Boot(out MeshRenderer post);
+        post.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        var list = new WorldDrawList();
+        BuildFrames(list, driver.Host, StillGeometry.FramesToJoin + 1);
+
+        List<ShapeVertex> corners = list.Merged.Closed;
+        Assert.Equal(36, corners.Count);
+        uint rgba = ShapeVertex.Pack(Palette.ToRaylib(post.color));
+        Assert.All(corners, c => Assert.Equal(rgba, c.Rgba));
+        for (int i = 0; i < corners.Count; i += 3)
+        {
+            Vector3 a = corners[i].Position, b = corners[i + 1].Position, c = corners[i + 2].Position;
+            Vector3 middle = (a + b + c) / 3f;
+            Assert.True(Vector3.Distance(middle, PostAt) < 0.9f, $"corner at {middle} is not near the post at {PostAt}");
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), middle - PostAt) > 0f, $"triangle {i / 3} faces in");
+            Assert.True(Vector3.Dot(corners[i].Normal, middle - PostAt) > 0f, $"triangle {i / 3}'s normal points in");
+        }
+    }
+
+    [Fact]
+    public void Translucent_and_moving_renderers_never_join()
+    {
+        using HeadlessDriver driver = Boot(out MeshRenderer post);
+        post.translucent = true;
+        var list = new WorldDrawList();
+
+        BuildFrames(list, driver.Host, StillGeometry.FramesToJoin * 2);
+
+        Assert.False(list.Still.IsMerged(post));
+        Assert.Equal(0, list.Still.MergedCount);
+    }
+
+    private static void BuildFrames(WorldDrawList list, GameHost host, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            list.Build(host, 540, 960);
+        }
+    }
+
+    /// <summary>A camera and one box on a holder object, in view.</summary>
+    private static HeadlessDriver Boot(out MeshRenderer post)
+    {
+        MeshRenderer? made = null;
+        var scenes = new CodeSceneSource().Add("still", (host, _) =>
+        {
+            SceneObject cam = host.CreateObject("Main Camera");
+            cam.Transform.LocalPosition = new Vector3(0, 2, 0);
+            cam.AddComponent<Camera>();
+            SceneObject holder = host.CreateObject("holder");
+            SceneObject box = host.CreateObject("post");
+            box.Transform.SetParent(holder.Transform);
+            box.Transform.LocalPosition = PostAt;
+            made = box.AddComponent<MeshRenderer>();
+            made.shape = Shape.Box;
+            made.color = new Host.Color(0.9f, 0.3f, 0.3f);
+        });
+        var driver = new HeadlessDriver(new HostOptions { Scenes = scenes }, 540, 960);
+        driver.Host.Boot();
+        driver.Step();
+        post = made!;
+        return driver;
+    }
+}

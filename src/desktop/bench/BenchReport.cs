@@ -8,11 +8,13 @@ namespace Slowpose.Desktop;
 /// <param name="Total">Every frame of the run. Its gen0 count starts once the first scene load has been served.</param>
 /// <param name="BootLoadMs">The boot scene's load, made before the first frame.</param>
 /// <param name="Allocating">Every steady-state frame that allocated, largest first.</param>
+/// <param name="Collapses">Every collapse of the runner, in order.</param>
 public sealed record BenchReport(
     IReadOnlyList<(LevelResult Result, BenchFigures Figures)> Levels,
     BenchFigures Total,
     double BootLoadMs,
-    IReadOnlyList<AllocatingFrame> Allocating)
+    IReadOnlyList<AllocatingFrame> Allocating,
+    IReadOnlyList<CollapseFigures> Collapses)
 {
     public static BenchReport From(FrameRecorder recorder, long bootLoadTicks)
     {
@@ -25,6 +27,6 @@ public sealed record BenchReport(
         int gen0 = GC.CollectionCount(0) - (recorder.Gen0AfterFirstLoad ?? GC.CollectionCount(0));
         long wall = Stopwatch.GetTimestamp() - recorder.RunStarted;
         BenchFigures total = BenchFigures.Of(recorder, 0, recorder.FrameCount, wall, gen0);
-        return new BenchReport(levels, total, bootLoadTicks * 1e3 / Stopwatch.Frequency, AllocatingFrame.Of(recorder));
+        return new BenchReport(levels, total, bootLoadTicks * 1e3 / Stopwatch.Frequency, AllocatingFrame.Of(recorder), CollapseFigures.Of(recorder));
     }
 }

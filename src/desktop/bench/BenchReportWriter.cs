@@ -24,6 +24,12 @@ public static class BenchReportWriter
             $"bytes per frame: running {t.Running.BytesPerFrame:F1}, posing {t.Posing.BytesPerFrame:F1}, ragdoll {t.Ragdoll.BytesPerFrame:F1}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"steady frames that allocated: {t.AllocatingFrames} of {t.Steady.Frames}; the largest:{Largest(report.Allocating)}"));
+        foreach (CollapseFigures c in report.Collapses)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"collapse in play {c.Play} at frame {c.FrameInPlay}: the switch-on frame {c.SwitchOnUs:F1} us, {c.SwitchOnBytes} B; the {c.RagdollFrames} ragdoll frames after it: slowest {c.SlowestAfterUs:F1} us, {c.BytesAfter} B in all"));
+        }
+
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"boot scene load {report.BootLoadMs:F1} ms; level loads {report.Total.Loads}, median {report.Total.MedianLoadMs:F2} ms, slowest {report.Total.MaxLoadMs:F2} ms; {report.Total.AllocatedBytes / 1024.0:F0} KB allocated in frames; gen0 collections after the first level load: {report.Total.Gen0}"));
     }
@@ -46,7 +52,7 @@ public static class BenchReportWriter
         return text.ToString();
     }
 
-    /// <summary>Writes <c>{"levels": [...], "total": {...}}</c> to <paramref name="path"/>; times of frames in
+    /// <summary>Writes <c>{"levels": [...], "total": {...}, "allocating_frames": [...], "collapses": [...]}</c> to <paramref name="path"/>; times of frames in
     /// microseconds, of loads in milliseconds.</summary>
     public static void WriteJson(BenchReport report, string path)
     {
@@ -78,6 +84,21 @@ public static class BenchReportWriter
             json.WriteNumber("frame", f.FrameInPlay);
             json.WriteString("phase", f.Phase.ToString().ToLowerInvariant());
             json.WriteNumber("bytes", f.Bytes);
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
+        json.WriteStartArray("collapses");
+        foreach (CollapseFigures c in report.Collapses)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("play", c.Play);
+            json.WriteNumber("frame", c.FrameInPlay);
+            json.WriteNumber("switch_on_us", Round(c.SwitchOnUs));
+            json.WriteNumber("switch_on_bytes", c.SwitchOnBytes);
+            json.WriteNumber("ragdoll_frames", c.RagdollFrames);
+            json.WriteNumber("slowest_after_us", Round(c.SlowestAfterUs));
+            json.WriteNumber("bytes_after", c.BytesAfter);
             json.WriteEndObject();
         }
 

@@ -93,8 +93,7 @@ public sealed class PlayerRagdollScript : Component
     private void StepBackOutOfScenery()
     {
         Transform t = Transform;
-        Vector3 back = -t.Forward;
-        back.Y = 0f;
+        Vector3 back = BackFrom(t);
         float distance = Host.Physics.ClearanceAlong(RagdollParts, back, MaxStepBack);
         if (distance > 0f)
         {
@@ -108,10 +107,28 @@ public sealed class PlayerRagdollScript : Component
         }
     }
 
+    /// <summary>Straight back along the ground from the way the runner faces.</summary>
+    private static Vector3 BackFrom(Transform t)
+    {
+        Vector3 back = -t.Forward;
+        back.Y = 0f;
+        return back;
+    }
+
     /// <summary>Hides the runner 2 s of game time from now.</summary>
     public void Dead() => Host.Tweens.DelayedCall(DeadHideDelay, hide);
 
-    protected override void onFirstFrame() => TurnOffRagdoll();
+    /// <summary>The animated body; and, on the frame of the level's load, the collapse rehearsed out of sight (the
+    /// physics world's fall, and the queries that set the body back), so that the frame in which the runner really
+    /// falls finds everything made and its code run before.</summary>
+    protected override void onFirstFrame()
+    {
+        TurnOffRagdoll();
+        Host.Physics.RehearseFall(RagdollParts);
+        Vector3 back = BackFrom(Transform);
+        _ = Host.Physics.ClearanceAlong(RagdollParts, back, MaxStepBack);
+        _ = Host.Physics.ClearanceAlong(RagdollParts, Vector3.UnitY, MaxLift);
+    }
 
     private void Hide() => SceneObject.SetActive(false);
 }

@@ -72,7 +72,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             string prefix = level == LogLevel.Error ? " error: " : " info: ";
 
             // One entry is one line, whatever the message holds, so the log can be read line by line.
-            byte[] line = Utf8.GetBytes(stamp + prefix + (message ?? string.Empty).ReplaceLineEndings(" ") + "\n");
+            byte[] line = Utf8.GetBytes(stamp + prefix + OnOneLine(message ?? string.Empty) + "\n");
             if (stream is not null && PlainFile.IsDeleted(stream))
             {
                 CloseStream();
@@ -98,6 +98,22 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 
     public void Dispose() => CloseStream();
+
+    /// <summary>The message with every line ending made a space. Looked for first: the library's replacement
+    /// builds its search tables on its first call, a stall of a millisecond or two in whatever frame logs first
+    /// (the first fail, when the runner collapses), and nearly no message has a line break.</summary>
+    private static string OnOneLine(string message)
+    {
+        foreach (char c in message)
+        {
+            if (c is '\n' or '\r' or '\f' or '\u0085' or '\u2028' or '\u2029')
+            {
+                return message.ReplaceLineEndings(" ");
+            }
+        }
+
+        return message;
+    }
 
     private FileStream Rotate()
     {

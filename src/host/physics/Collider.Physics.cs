@@ -24,4 +24,11 @@ public abstract partial class Collider
 
     /// <summary>What <see cref="SolidShape"/> was built from, to notice size, scale or offset changes.</summary>
     internal ShapeKey BuiltKey { get; set; }
+
+    /// <summary>The shape given back when the collider last stopped being solid, kept to be fitted and used again
+    /// when it turns solid (a ragdoll's parts, switched on as the runner collapses).</summary>
+    internal RigidBodyShape? SpareShape { get; set; }
+
+    /// <summary>Its own static body has been given room for a falling figure's contacts.</summary>
+    internal bool HasContactRoom { get; set; }
 }

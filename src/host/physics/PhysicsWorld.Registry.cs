@@ -37,6 +37,7 @@ public sealed partial class PhysicsWorld
         }
 
         Detach(collider);
+        collider.SpareShape = null;
         collider.InPhysics = false;
         collider.Owner = null;
         anyRemoved = true;
@@ -73,11 +74,11 @@ public sealed partial class PhysicsWorld
 
         // Unloading a scene removes thousands of bodies: the walks below run only when there can be something to
         // find, and the colliders that named this body their owner find their new one before the next step.
-        for (int i = 0; liveJoints > 0 && i < joints.Count; i++)
+        for (int i = 0; madeJoints > 0 && i < joints.Count; i++)
         {
             if (joints[i].BuiltChild == body || joints[i].BuiltParent == body)
             {
-                TearDown(joints[i]);
+                Forget(joints[i]);
             }
         }
 
@@ -112,7 +113,7 @@ public sealed partial class PhysicsWorld
 
     internal void Remove(RagdollJoint joint)
     {
-        TearDown(joint);
+        Forget(joint);
         if (joint.InPhysics)
         {
             joint.InPhysics = false;
@@ -130,6 +131,8 @@ public sealed partial class PhysicsWorld
             {
                 owner.MassDirty = true;
             }
+
+            collider.SpareShape = collider.SolidShape;
         }
 
         collider.SolidShape = null;

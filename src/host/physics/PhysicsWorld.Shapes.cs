@@ -89,30 +89,13 @@ public sealed partial class PhysicsWorld
             }
 
             Transform t = c.Transform;
-            Vector3 scale = t.LossyScale;
-            ColliderSupport support = c.BuildSupport(Vector3.Abs(scale));
             RigidBody? owner = c.Owner;
             JBody carrier;
             ShapeKey key;
             if (owner is not null)
             {
                 carrier = owner.Body!;
-                if (owner.SceneObject == c.SceneObject)
-                {
-                    key = new ShapeKey(support, c.center * scale, Quaternion.Identity);
-                }
-                else
-                {
-                    Quaternion ownerRotation = owner.Transform.Rotation;
-                    Quaternion inverse = Quaternion.Conjugate(ownerRotation);
-                    Quaternion rotation = t.Rotation;
-                    Vector3 point = t.Position + Vector3.Transform(c.center * scale, rotation);
-                    key = new ShapeKey(
-                        support,
-                        Vector3.Transform(point - owner.Transform.Position, inverse),
-                        Quaternion.Normalize(inverse * rotation));
-                }
-
+                key = KeyOn(c, owner);
                 if (c.OwnStatic is not null)
                 {
                     Detach(c);
@@ -121,7 +104,8 @@ public sealed partial class PhysicsWorld
             else
             {
                 carrier = FollowWithOwnStatic(c, t);
-                key = new ShapeKey(support, c.center * scale, Quaternion.Identity);
+                Vector3 scale = t.LossyScale;
+                key = new ShapeKey(c.BuildSupport(Vector3.Abs(scale)), c.center * scale, Quaternion.Identity);
             }
 
             if (c.SolidShape is null || c.Carrier != carrier || !key.Matches(c.BuiltKey))
@@ -131,6 +115,26 @@ public sealed partial class PhysicsWorld
         }
 
         awakeColliders.RemoveRange(kept, awakeColliders.Count - kept);
+    }
+
+    /// <summary>The collider's shape and its pose relative to <paramref name="owner"/>, the body that carries it.</summary>
+    private static ShapeKey KeyOn(Collider c, RigidBody owner)
+    {
+        Transform t = c.Transform;
+        Vector3 scale = t.LossyScale;
+        ColliderSupport support = c.BuildSupport(Vector3.Abs(scale));
+        if (owner.SceneObject == c.SceneObject)
+        {
+            return new ShapeKey(support, c.center * scale, Quaternion.Identity);
+        }
+
+        Quaternion inverse = Quaternion.Conjugate(owner.Transform.Rotation);
+        Quaternion rotation = t.Rotation;
+        Vector3 point = t.Position + Vector3.Transform(c.center * scale, rotation);
+        return new ShapeKey(
+            support,
+            Vector3.Transform(point - owner.Transform.Position, inverse),
+            Quaternion.Normalize(inverse * rotation));
     }
 
     private JBody FollowWithOwnStatic(Collider c, Transform t)
@@ -174,7 +178,8 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        RigidBodyShape shape = CreateShape(key);
+        RigidBodyShape shape = c.SpareShape is { } spare && Refit(spare, key) ? spare : CreateShape(key);
+        c.SpareShape = null;
         carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
         shapesAdded = true;
         c.SolidShape = shape;
@@ -196,9 +201,7 @@ public sealed partial class PhysicsWorld
             ColliderKind.Sphere => new SphereShape(s.Radius),
             _ => new CapsuleShape(s.Radius, s.HalfLength * 2f),
         };
-        bool offset = key.Offset.LengthSquared() > 1e-12f;
-        bool turned = MathF.Abs(MathF.Abs(key.Rotation.W) - 1f) > 1e-7f;
-        if (!offset && !turned)
+        if (!IsMoved(key))
         {
             return inner;
         }
@@ -206,6 +209,73 @@ public sealed partial class PhysicsWorld
         JVector translation = key.Offset;
         JMatrix orientation = JMatrix.CreateFromQuaternion(key.Rotation);
         return new TransformedShape(inner, translation, orientation);
+    }
+
+    /// <summary>The shape sits off the carrying body's origin or turned from its axes.</summary>
+    private static bool IsMoved(in ShapeKey key) =>
+        key.Offset.LengthSquared() > 1e-12f || MathF.Abs(MathF.Abs(key.Rotation.W) - 1f) > 1e-7f;
+
+    /// <summary>Makes a shape that is in no body what <see cref="CreateShape"/> would make from
+    /// <paramref name="key"/>, when it has the same make-up (the same kind, moved off the body or not).</summary>
+    private static bool Refit(RigidBodyShape shape, in ShapeKey key)
+    {
+        bool moved = IsMoved(key);
+        RigidBodyShape inner = shape;
+        if (shape is TransformedShape transformed)
+        {
+            if (!moved || transformed.OriginalShape is not RigidBodyShape original)
+            {
+                return false;
+            }
+
+            inner = original;
+        }
+        else if (moved)
+        {
+            return false;
+        }
+
+        ColliderSupport s = key.Support;
+        switch (inner)
+        {
+            case BoxShape box when s.Kind == ColliderKind.Box:
+                JVector size = s.HalfSize * 2f;
+                if (box.Size != size)
+                {
+                    box.Size = size;
+                }
+
+                break;
+            case SphereShape sphere when s.Kind == ColliderKind.Sphere:
+                if (sphere.Radius != s.Radius)
+                {
+                    sphere.Radius = s.Radius;
+                }
+
+                break;
+            case CapsuleShape capsule when s.Kind == ColliderKind.Capsule:
+                if (capsule.Radius != s.Radius)
+                {
+                    capsule.Radius = s.Radius;
+                }
+
+                if (capsule.Length != s.HalfLength * 2f)
+                {
+                    capsule.Length = s.HalfLength * 2f;
+                }
+
+                break;
+            default:
+                return false;
+        }
+
+        if (shape is TransformedShape moving)
+        {
+            moving.Translation = key.Offset;
+            moving.Transformation = JMatrix.CreateFromQuaternion(key.Rotation);
+        }
+
+        return true;
     }
 
     /// <summary>Spreads each changed body's mass over its shapes (the physics world would use unit density).</summary>

@@ -21,6 +21,9 @@ public sealed partial class PhysicsWorld
     /// or more in a host whose clock does not cut it loses time.</summary>
     public const int MaxStepsPerFrame = 16;
 
+    /// <summary>Islands the world keeps in store from the start: more than a level's bodies that can move.</summary>
+    private const int IslandRoom = 128;
+
     /// <summary>Smallest size or radius a shape gets, so that a zero size in a scene file cannot break the solver.</summary>
     internal const float MinimumExtent = 1e-4f;
 
@@ -134,7 +137,12 @@ public sealed partial class PhysicsWorld
         {
             RebuildStructure();
             SyncColliders();
+            RunRehearsal();
             ReserveTreeRoom();
+        }
+        else if (rehearsalParts.Count > 0)
+        {
+            RunRehearsal();
         }
 
         // A hair of slack so that rounding in the sum never skips a step that is due (three 1/60 s frames at 0.02 s).
@@ -197,6 +205,7 @@ public sealed partial class PhysicsWorld
             };
             world.BroadPhaseFilter = jointed;
             WarmBroadPhase(world);
+            ReserveIslands(world);
         }
 
         return world;
@@ -213,6 +222,25 @@ public sealed partial class PhysicsWorld
         probe.Velocity = new Vector3(1000f, 0f, 0f);
         w.Step(0.01f, multiThread: false);
         w.Remove(probe);
+    }
+
+    /// <summary>Islands (groups of bodies that touch or are joined) come from a store the world keeps and go back
+    /// to it; the store's list grows whenever more are back at once than ever before, which a body removed in play
+    /// can cause once a ragdoll's parts have joined up (the rehearsed fall joins them on the frame of the load, and
+    /// gives ten islands back). A burst of probe bodies made and removed here fills the store with more islands than
+    /// a level has bodies that move, so it never grows in play.</summary>
+    private static void ReserveIslands(World w)
+    {
+        var probes = new JBody[IslandRoom];
+        for (int i = 0; i < probes.Length; i++)
+        {
+            probes[i] = w.CreateRigidBody();
+        }
+
+        for (int i = 0; i < probes.Length; i++)
+        {
+            w.Remove(probes[i]);
+        }
     }
 
     private void ShutDown()

@@ -26,18 +26,23 @@ public sealed class RagdollJoint : Component
     public float twistLimit = 30f;
 
     /// <summary>True while the joint holds its two bodies together in the physics world.</summary>
-    public bool IsLive => Socket is not null;
+    public bool IsLive => Holding;
 
     /// <summary>The live joint's tilt from its rest pose, in degrees (0 while not live).</summary>
-    public float CurrentSwing => Cone is { IsValid: true } ? Cone.Angle.Degree : 0f;
+    public float CurrentSwing => Holding && Cone is { IsValid: true } ? Cone.Angle.Degree : 0f;
 
     /// <summary>The live joint's turn about its axis from the rest pose, in degrees (0 while not live).</summary>
-    public float CurrentTwist => Twist is { IsValid: true } ? Twist.Angle.Degree : 0f;
+    public float CurrentTwist => Holding && Twist is { IsValid: true } ? Twist.Angle.Degree : 0f;
 
     /// <summary>How far apart the two bodies' anchor points are, in world units (0 while not live).</summary>
     public float CurrentGap =>
-        Socket is { IsValid: true } ? (float)(Socket.Anchor1 - Socket.Anchor2).Length() : 0f;
+        Holding && Socket is { IsValid: true } ? (float)(Socket.Anchor1 - Socket.Anchor2).Length() : 0f;
 
+    /// <summary>The constraints are switched on and hold the two bodies.</summary>
+    internal bool Holding { get; set; }
+
+    /// <summary>The joint's constraints in the physics world: made the first time it holds and kept, switched off,
+    /// while it lets go, so that holding again makes nothing new.</summary>
     internal BallSocket? Socket { get; set; }
 
     /// <summary>Registered with the physics world, from the component's wake to its destruction.</summary>
@@ -47,12 +52,12 @@ public sealed class RagdollJoint : Component
 
     internal TwistAngle? Twist { get; set; }
 
-    /// <summary>The two bodies the live joint was built between.</summary>
+    /// <summary>The two bodies the kept constraints were made between.</summary>
     internal RigidBody? BuiltChild { get; set; }
 
     internal RigidBody? BuiltParent { get; set; }
 
-    /// <summary>The pair of physics bodies kept from colliding while the joint is live.</summary>
+    /// <summary>The pair of physics bodies kept from colliding while the joint holds.</summary>
     internal (ulong, ulong) PairKey { get; set; }
 
     protected internal override void onWake() => Host.Physics.Add(this);

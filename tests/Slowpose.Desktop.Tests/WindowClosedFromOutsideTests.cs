@@ -36,7 +36,7 @@ public sealed class WindowClosedFromOutsideTests
         }
 
         string[] lines = errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(0, game.ExitCode);
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; the game wrote:\n{errors.Result}");
         Assert.Contains("slowpose: the window was closed from outside the game; saving and quitting", lines);
         Assert.DoesNotContain(lines, line => line.Contains("X Error", StringComparison.Ordinal) || line.StartsWith("  ", StringComparison.Ordinal));
         Assert.True(File.Exists(folder.File("data/settings.json")), "the quit did not save: " + output.Result);

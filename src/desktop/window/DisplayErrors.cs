@@ -26,7 +26,8 @@ internal static unsafe class DisplayErrors
     /// <summary>True once the display said the game's window is gone.</summary>
     public static bool WindowGone => Volatile.Read(ref windowGone) != 0;
 
-    /// <summary>Puts the handlers in place; call once the window is open. Does nothing off Linux or without X.</summary>
+    /// <summary>Puts the handlers in place; call before the window opens (the handlers need no display connection,
+    /// and the window's library keeps them). Does nothing off Linux or without X.</summary>
     public static void Install()
     {
         if (installed || !OperatingSystem.IsLinux() || IntPtr.Size != 8)

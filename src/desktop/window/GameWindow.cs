@@ -17,12 +17,15 @@ public sealed class GameWindow : IDisposable
     {
         // Set before the window opens, or the library prints its start-up report line by line.
         SetTraceLogLevel(TraceLogLevel.Warning);
+
+        // Before the window opens: it is on screen before the opening call returns, and a window closed from
+        // outside in that moment would otherwise meet the X library's default handler, which ends the process.
+        DisplayErrors.Install();
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         SetConfigFlags(uncapped ? flags : flags | ConfigFlags.VSyncHint);
         InitWindow(width, height, Title);
         SetWindowMinSize(180, 320);
         SetTargetFPS(uncapped ? 0 : 60);
-        DisplayErrors.Install();
         open = true;
     }
 

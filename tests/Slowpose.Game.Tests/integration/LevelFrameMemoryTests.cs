@@ -23,6 +23,7 @@ public sealed class LevelFrameMemoryTests
 
         // Two levels: the first starts on the last one's win card, so a count-up, a load and a whole level come
         // between two wins.
+        frames.Log = game.Log;
         frames.Host = game.Host;
         IReadOnlyList<LevelResult> results = game.Run.PlayLevels(2);
 
@@ -41,9 +42,14 @@ public sealed class LevelFrameMemoryTests
         private int loadsBefore;
         private int levelBefore;
         private int frame;
+        private int linesBefore;
+        private int lastLoadFrame;
 
         /// <summary>The host whose frames are weighed; none before it is set.</summary>
         public GameHost? Host { get; set; }
+
+        /// <summary>The game's log, so that a frame that allocated is reported with the lines it wrote.</summary>
+        public MemoryLogSink? Log { get; set; }
 
         public List<string> Faults { get; } = new();
 
@@ -66,6 +72,7 @@ public sealed class LevelFrameMemoryTests
 
             loadsBefore = host.Scenes.LoadsServed;
             levelBefore = host.Settings.GetInt("LvlNo");
+            linesBefore = Log?.Lines.Count ?? 0;
             before = GC.GetAllocatedBytesForCurrentThread();
         }
 
@@ -82,6 +89,7 @@ public sealed class LevelFrameMemoryTests
             bool win = host.Settings.GetInt("LvlNo") != levelBefore;
             bool posing = host.Time.TimeScale < 1f;
             Loads += load ? 1 : 0;
+            lastLoadFrame = load ? frame : lastLoadFrame;
             Wins += win ? 1 : 0;
             LargestWin = win ? Math.Max(LargestWin, bytes) : LargestWin;
             if (load || win)
@@ -93,7 +101,9 @@ public sealed class LevelFrameMemoryTests
             Posing += posing ? 1 : 0;
             if (bytes != 0)
             {
-                Faults.Add($"frame {frame} ({(posing ? "posing" : "running")}) allocated {bytes} B");
+                IEnumerable<string> lines = Log?.Lines.Skip(linesBefore).Select(l => $"{l.Level}: {l.Message}") ?? [];
+                Faults.Add($"frame {frame} ({(posing ? "posing" : "running")}, {host.Scenes.ActiveSceneName} "
+                    + $"{frame - lastLoadFrame} frames after its load) allocated {bytes} B; its log lines: [{string.Join(" | ", lines)}]");
             }
         }
     }

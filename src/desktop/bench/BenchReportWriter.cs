@@ -26,8 +26,11 @@ public static class BenchReportWriter
             $"steady frames that allocated: {t.AllocatingFrames} of {t.Steady.Frames}; the largest:{Largest(report.Allocating)}"));
         foreach (CollapseFigures c in report.Collapses)
         {
+            string host = c.HostSwitchOnUs > 0
+                ? string.Create(CultureInfo.InvariantCulture, $" (host frames, drawing left out: {c.HostSwitchOnUs:F1} us, slowest after {c.HostSlowestAfterUs:F1} us)")
+                : string.Empty;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"collapse in play {c.Play} at frame {c.FrameInPlay}: the switch-on frame {c.SwitchOnUs:F1} us, {c.SwitchOnBytes} B; the {c.RagdollFrames} ragdoll frames after it: slowest {c.SlowestAfterUs:F1} us, {c.BytesAfter} B in all"));
+                $"collapse in play {c.Play} at frame {c.FrameInPlay}: the switch-on frame {c.SwitchOnUs:F1} us, {c.SwitchOnBytes} B; the {c.RagdollFrames} ragdoll frames after it: slowest {c.SlowestAfterUs:F1} us, {c.BytesAfter} B in all{host}"));
         }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -99,6 +102,8 @@ public static class BenchReportWriter
             json.WriteNumber("ragdoll_frames", c.RagdollFrames);
             json.WriteNumber("slowest_after_us", Round(c.SlowestAfterUs));
             json.WriteNumber("bytes_after", c.BytesAfter);
+            json.WriteNumber("switch_on_host_us", Round(c.HostSwitchOnUs));
+            json.WriteNumber("slowest_after_host_us", Round(c.HostSlowestAfterUs));
             json.WriteEndObject();
         }
 

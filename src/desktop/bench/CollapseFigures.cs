@@ -14,14 +14,19 @@ namespace Slowpose.Desktop;
 /// <param name="RagdollFrames">Ragdoll frames after it.</param>
 /// <param name="SlowestAfterUs">The slowest of them.</param>
 /// <param name="BytesAfter">Managed bytes they allocated together.</param>
+/// <param name="HostSwitchOnUs">In the window, the switch-on frame's host frame alone, without the drawing (0
+/// headless, where the frame is the host's frame).</param>
+/// <param name="HostSlowestAfterUs">In the window, the slowest host frame of the ragdoll frames after it.</param>
 public readonly record struct CollapseFigures(
-    int Play, int FrameInPlay, double SwitchOnUs, long SwitchOnBytes, int RagdollFrames, double SlowestAfterUs, long BytesAfter)
+    int Play, int FrameInPlay, double SwitchOnUs, long SwitchOnBytes, int RagdollFrames, double SlowestAfterUs, long BytesAfter,
+    double HostSwitchOnUs, double HostSlowestAfterUs)
 {
     public static List<CollapseFigures> Of(FrameRecorder recorder)
     {
         var found = new List<CollapseFigures>();
         ReadOnlySpan<FramePhase> phases = recorder.Phases;
         ReadOnlySpan<long> ticks = recorder.Ticks;
+        ReadOnlySpan<long> hostTicks = recorder.HostTicks;
         ReadOnlySpan<long> bytes = recorder.Allocated;
         ReadOnlySpan<bool> loads = recorder.Loads;
         for (int i = 1; i < recorder.FrameCount; i++)
@@ -33,16 +38,19 @@ public readonly record struct CollapseFigures(
 
             int end = i;
             long slowest = 0;
+            long slowestHost = 0;
             long after = 0;
             while (end < recorder.FrameCount && phases[end] == FramePhase.Ragdoll && !loads[end])
             {
                 slowest = Math.Max(slowest, ticks[end]);
+                slowestHost = Math.Max(slowestHost, hostTicks[end]);
                 after += bytes[end];
                 end++;
             }
 
             (int play, int frameInPlay) = PlaceOf(recorder, i - 1);
-            found.Add(new CollapseFigures(play, frameInPlay, Microseconds(ticks[i - 1]), bytes[i - 1], end - i, Microseconds(slowest), after));
+            found.Add(new CollapseFigures(play, frameInPlay, Microseconds(ticks[i - 1]), bytes[i - 1], end - i, Microseconds(slowest), after,
+                Microseconds(hostTicks[i - 1]), Microseconds(slowestHost)));
         }
 
         return found;

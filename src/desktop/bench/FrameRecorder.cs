@@ -15,6 +15,7 @@ public sealed class FrameRecorder : IFrameObserver
     private readonly GameHost host;
     private readonly List<LevelSpan> levels = new();
     private long[] ticks;
+    private long[] hostTicks;
     private long[] allocated;
     private FramePhase[] phases;
     private bool[] loads;
@@ -36,6 +37,7 @@ public sealed class FrameRecorder : IFrameObserver
         this.host = host;
         int capacity = Math.Max(expectedFrames, 1024);
         ticks = new long[capacity];
+        hostTicks = new long[capacity];
         allocated = new long[capacity];
         phases = new FramePhase[capacity];
         loads = new bool[capacity];
@@ -57,6 +59,10 @@ public sealed class FrameRecorder : IFrameObserver
     /// <summary>Wall time of each frame, in <see cref="Stopwatch"/> ticks.</summary>
     public ReadOnlySpan<long> Ticks => ticks.AsSpan(0, count);
 
+    /// <summary>Wall time of each frame's own host frame, where the watcher marked its end (the window's frame also
+    /// draws); 0 where it did not.</summary>
+    public ReadOnlySpan<long> HostTicks => hostTicks.AsSpan(0, count);
+
     /// <summary>Managed bytes each frame allocated on the game's thread.</summary>
     public ReadOnlySpan<long> Allocated => allocated.AsSpan(0, count);
 
@@ -71,6 +77,17 @@ public sealed class FrameRecorder : IFrameObserver
         phase = PhaseProbe.Of(host);
         allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         frameStart = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>The host's frame within this frame has ended (the rest is drawing).</summary>
+    public void MarkHostFrameEnd()
+    {
+        if (count == ticks.Length)
+        {
+            Grow();
+        }
+
+        hostTicks[count] = Stopwatch.GetTimestamp() - frameStart;
     }
 
     public void AfterFrame()
@@ -109,6 +126,7 @@ public sealed class FrameRecorder : IFrameObserver
     {
         int capacity = ticks.Length * 2;
         Array.Resize(ref ticks, capacity);
+        Array.Resize(ref hostTicks, capacity);
         Array.Resize(ref allocated, capacity);
         Array.Resize(ref phases, capacity);
         Array.Resize(ref loads, capacity);

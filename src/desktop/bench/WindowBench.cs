@@ -30,6 +30,9 @@ public sealed class WindowBench
 
     public void BeforeFrame() => Recorder.BeforeFrame();
 
+    /// <summary>The host's frame is done; what follows is drawing.</summary>
+    public void HostFrameDone() => Recorder.MarkHostFrameEnd();
+
     public void AfterFrame(WindowView view)
     {
         Recorder.AfterFrame();

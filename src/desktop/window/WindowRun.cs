@@ -75,6 +75,7 @@ public static class WindowRun
                 }
 
                 session.Host.Frame();
+                bench?.HostFrameDone();
                 bot?.AfterFrame();
                 if (budget is not null && view.Quality == RenderQuality.High && budget.Note(GameWindow.FrameSeconds))
                 {
@@ -90,6 +91,10 @@ public static class WindowRun
             if (frame == 0)
             {
                 FirstFrameMark.Write();
+
+                // The session's first frames were stepped on the start's worker; the physics engine's working
+                // storage for this thread is made now, once the first picture is up, not when the runner falls.
+                session.Host.Physics.PrepareThisThread();
             }
 
             speakers ??= new SpeakerStart();

@@ -18,12 +18,13 @@ public sealed partial class PhysicsWorld
     private readonly List<bool> treeShapesActive = new();
     private int treeRoomFor;
 
-    /// <summary>On the frame of a load that brought more colliders than the world has made room for: a probe for
-    /// each collider that has no shape yet (a ragdoll part that is off), then every shape out of the tree and back,
-    /// so that every node the tree holds has once been free together and the stack has room for them all.</summary>
-    private void ReserveTreeRoom()
+    /// <summary>On the frame of a load that brought more colliders than the world has made room for (or, with
+    /// <paramref name="again"/>, after probes came and went): a probe for each collider that has no shape yet (a
+    /// ragdoll part that is off), then every shape out of the tree and back, so that every node the tree holds has
+    /// once been free together and the stack has room for them all.</summary>
+    private void ReserveTreeRoom(bool again = false)
     {
-        if (world is null || colliders.Count <= treeRoomFor)
+        if (world is null || (colliders.Count <= treeRoomFor && !again))
         {
             return;
         }

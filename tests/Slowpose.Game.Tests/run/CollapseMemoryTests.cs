@@ -13,14 +13,41 @@ namespace Slowpose.Game.Tests;
 public sealed class CollapseMemoryTests
 {
     private const long FirstCallSlack = 256;
+    private const long NewThreadSlack = 256;
 
-    [Fact]
-    public void TheFirstCollapseOfAFreshGameAllocatesNothing()
+    /// <param name="startOnAnotherThread">As the window starts: the first frame (the level's load, and its
+    /// rehearsed fall) is stepped on a worker, then a thread that has never stepped physics plays on, after making
+    /// its own share of the physics engine's storage.</param>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFirstCollapseOfAFreshGameAllocatesNothing(bool startOnAnotherThread)
     {
         var frames = new CollapseFrames();
         using var game = new BotGame(missFirstWall: true, observer: frames);
         frames.Host = game.Host;
-        Assert.True(game.StepUntil(() => frames.Collapses.Count == 1 && frames.Reloaded, 2 * BotGame.FramesPerLevel), "the collapse and its replay never came");
+        bool collapsed = false;
+        void Play()
+        {
+            if (startOnAnotherThread)
+            {
+                game.Host.Physics.PrepareThisThread();
+            }
+
+            collapsed = game.StepUntil(() => frames.Collapses.Count == 1 && frames.Reloaded, 2 * BotGame.FramesPerLevel);
+        }
+
+        if (startOnAnotherThread)
+        {
+            OnNewThread(() => game.Run.Step());
+            OnNewThread(Play);
+        }
+        else
+        {
+            Play();
+        }
+
+        Assert.True(collapsed, "the collapse and its replay never came");
 
         // The frame in which the runner goes limp also reports the lost level (its analytics line and its log line):
         // that report, made again here, is all the frame may allocate, but for a few things the runtime notes of
@@ -31,13 +58,24 @@ public sealed class CollapseMemoryTests
         Collapse c = Assert.Single(frames.Collapses);
         Assert.True(c.RagdollFrames > 60, $"only {c.RagdollFrames} ragdoll frames were weighed");
         Assert.True(c.SwitchOnBytes <= report + FirstCallSlack, $"the frame in which the runner went limp allocated {c.SwitchOnBytes} B, its fail report {report} B");
-        Assert.True(c.Faults.Count == 0, string.Join("; ", c.Faults));
+        // On a thread new to physics, one of the engine's island searches may still grow once (88 B, where making
+        // nothing ahead cost some 35 KB).
+        Assert.True(c.BytesAfter <= (startOnAnotherThread ? NewThreadSlack : 0), string.Join("; ", c.Faults));
         Assert.Empty(game.Log.Errors);
+    }
+
+    private static void OnNewThread(Action work)
+    {
+        var thread = new Thread(() => work());
+        thread.Start();
+        thread.Join();
     }
 
     private sealed record Collapse(long SwitchOnBytes)
     {
         public int RagdollFrames { get; set; }
+
+        public long BytesAfter { get; set; }
 
         public List<string> Faults { get; } = new();
     }
@@ -96,6 +134,7 @@ public sealed class CollapseMemoryTests
                 c.RagdollFrames++;
                 if (bytes != 0)
                 {
+                    c.BytesAfter += bytes;
                     c.Faults.Add($"ragdoll frame {c.RagdollFrames} of collapse {Collapses.Count} allocated {bytes} B");
                 }
             }

@@ -5,6 +5,11 @@ public sealed partial class GameHost
     private Scene? building;
     private List<Component>? wakeQueue;
 
+    /// <summary>Every renderer, in creation order, for a drawing backend that walks them all each frame and would
+    /// rather not copy the list first. One destroyed since the last frame ended is still listed until the next ends:
+    /// look at <see cref="Component.IsActiveAndEnabled"/> before drawing it.</summary>
+    public IReadOnlyList<Renderer> Renderers => components.Renderers;
+
     /// <summary>Every live component of type <typeparamref name="T"/>, in creation order.</summary>
     public void FindAll<T>(List<T> into)
         where T : class => components.FindAll(into);

@@ -32,6 +32,11 @@ public sealed class MergedGeometry
     public void Rebuild(StillGeometry still, MeshCorners corners)
     {
         still.CopyMerged(parts);
+
+        // Small parts first and the ground last: a software GPU skips shading a pixel that something nearer has
+        // already covered, and the big surfaces lie under and behind the small ones. Only faces at exactly the same
+        // depth could settle differently, and the level's parts do not share faces.
+        parts.Sort(static (x, y) => Area(x.Data).CompareTo(Area(y.Data)));
         Closed.Clear();
         TwoSided.Clear();
         foreach ((BatchKey key, InstanceData data) in parts)
@@ -89,6 +94,14 @@ public sealed class MergedGeometry
                 into.Add(new ShapeVertex(data.Apply(local), length > 0f ? n / length : Vector3.UnitY, 0f, rgba));
             }
         }
+    }
+
+    /// <summary>How much a part can cover: the area its placement gives the unit square in its two widest directions.</summary>
+    private static float Area(in InstanceData data)
+    {
+        Matrix4x4 m = data.Linear;
+        float x = new Vector3(m.M11, m.M12, m.M13).Length(), y = new Vector3(m.M21, m.M22, m.M23).Length(), z = new Vector3(m.M31, m.M32, m.M33).Length();
+        return MathF.Max(x * y, MathF.Max(y * z, x * z));
     }
 
     private static uint Pack(Vector4 color) => ShapeVertex.Pack(new Raylib_cs.Color(

@@ -8,8 +8,8 @@ namespace Slowpose.Desktop;
 
 /// <summary>
 /// Draws the 3D world through the host's main camera: the sky, then what the frame's <see cref="WorldDrawList"/>
-/// holds. The merged still level first, then every other opaque shape in copies, a draw call per shape; then the
-/// soft ground shadows; then the translucent renderers back to front, a draw call per run of one shape. Create
+/// holds. Every opaque shape that is not merged, in copies, a draw call per shape; then the merged still level;
+/// then the soft ground shadows; then the translucent renderers back to front, a draw call per run of one shape. Create
 /// after the window opens; dispose before it closes.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -75,12 +75,16 @@ public sealed class SceneRenderer : IDisposable
         Begin3D(frame.View, frame.Projection);
         programs.SetFrame(frame.ViewProjection, frame.CameraPosition, frame.SkyHorizon);
         programs.UseLit();
-        DrawMerged();
+
+        // Near and small before far and big, so that a software GPU shades fewer hidden pixels: the figures, then
+        // the walls, then the level from its posts to its ground.
         IReadOnlyList<DrawBatch> batches = frame.Batches;
         for (int i = 0; i < frame.OpaqueBatches; i++)
         {
             DrawBatch(batches[i]);
         }
+
+        DrawMerged();
 
         DrawShadows();
         programs.UseLit();
@@ -149,16 +153,16 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawMerged()
     {
-        if (mergedClosed.VertexCount > 0)
-        {
-            Cull(true);
-            programs.Draw(mergedClosed, instances.Id, identity.GpuStart, 1);
-        }
-
         if (mergedTwoSided.VertexCount > 0)
         {
             Cull(false);
             programs.Draw(mergedTwoSided, instances.Id, identity.GpuStart, 1);
+        }
+
+        if (mergedClosed.VertexCount > 0)
+        {
+            Cull(true);
+            programs.Draw(mergedClosed, instances.Id, identity.GpuStart, 1);
         }
     }
 

@@ -66,7 +66,13 @@ public static class ShaderSources
             if (gl_FrontFacing) n = -n;
             float sun = max(dot(n, -uLightDir), 0.0);
             vec3 toEye = normalize(uCameraPos - vWorld);
-            float gloss = pow(max(dot(reflect(uLightDir, n), toEye), 0.0), 24.0) * 0.18;
+            // The 24th power by squaring: the same highlight as pow(), which a software GPU pays for as an
+            // exponential and a logarithm at every pixel.
+            float g1 = max(dot(reflect(uLightDir, n), toEye), 0.0);
+            float g2 = g1 * g1;
+            float g4 = g2 * g2;
+            float g8 = g4 * g4;
+            float gloss = g8 * g8 * g8 * 0.18;
             vec3 lit = vColor.rgb * (uAmbient + uLightColor * sun) + vec3(gloss * sun);
             vec3 rgb = mix(lit, vColor.rgb, vUnlit);
             float distance = length(vWorld - uCameraPos);

@@ -38,6 +38,8 @@ public readonly struct ViewFrustum
         Inside(left, center, extents) && Inside(right, center, extents) && Inside(bottom, center, extents)
         && Inside(top, center, extents) && Inside(near, center, extents) && Inside(far, center, extents);
 
+    public bool MaySee(Host.Bounds box) => MaySee(box.Center, box.Extents);
+
     /// <summary>The box's corner farthest along the plane's normal is on the inner side.</summary>
     private static bool Inside(Plane plane, Vector3 center, Vector3 extents) =>
         Vector3.Dot(plane.Normal, center) + Vector3.Dot(Vector3.Abs(plane.Normal), extents) + plane.D >= 0f;

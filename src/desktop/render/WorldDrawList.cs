@@ -17,7 +17,6 @@ public sealed class WorldDrawList
 {
     // Room for a busy level from the start (a snap's sparks, the win's confetti): a list that grew in the middle
     // of a level would allocate in a drawing frame.
-    private readonly List<Renderer> all = new(1024);
     private readonly List<Renderer> renderers = new(1024);
     private readonly List<DepthItem> translucent = new(512);
     private readonly InstanceList translucentCopies = new(512);
@@ -153,8 +152,7 @@ public sealed class WorldDrawList
     /// <summary>The shadows come from every caster, seen or not: one out of the picture can throw its shadow into it.</summary>
     private void Gather(GameHost host)
     {
-        all.Clear();
-        host.FindAll(all);
+        IReadOnlyList<Renderer> all = host.Renderers;
         shadowGroups.Clear();
         shadowOrder.Clear();
         Still.BeginFrame();
@@ -162,29 +160,44 @@ public sealed class WorldDrawList
         for (int i = 0; i < all.Count; i++)
         {
             Renderer r = all[i];
-            if (!r.IsActiveAndEnabled || !Describe(r, out BatchKey key, out InstanceData copy, out Bounds box))
+            if (!r.IsActiveAndEnabled)
             {
                 continue;
             }
 
+            Matrix4x4 toWorld = r.Transform.LocalToWorld;
             if (r.castsShadow)
             {
                 AddCaster(r);
             }
 
-            bool clear = IsTranslucent(r);
-            if (!clear && r is MeshRenderer && Still.Observe(r, key, copy, key.Mesh?.Version ?? 0))
+            // Most of a crowd is out of the picture: such a part costs only its box, unless the merge holds it
+            // (then it is looked at in full, to see whether it changed).
+            bool mergeable = r is MeshRenderer && !IsTranslucent(r);
+            bool seen = r is SpriteRenderer || (LocalBox(r, out Vector3 centre, out Vector3 half)
+                && frustum.MaySee(MeshRenderer.WorldBox(toWorld, centre, half)));
+            if (!seen && !(mergeable && Still.IsMerged(r)))
             {
                 continue;
             }
 
-            if (!frustum.MaySee(box.Center, box.Extents))
+            if (!Describe(r, toWorld, out BatchKey key, out InstanceData copy, out Bounds box))
+            {
+                continue;
+            }
+
+            if (mergeable && Still.Observe(r, key, copy, key.Mesh?.Version ?? 0))
+            {
+                continue;
+            }
+
+            if (!seen || (r is SpriteRenderer && !frustum.MaySee(box.Center, box.Extents)))
             {
                 continue;
             }
 
             renderers.Add(r);
-            if (clear)
+            if (!mergeable && IsTranslucent(r))
             {
                 translucent.Add(new DepthItem(r, Vector3.DistanceSquared(r.Transform.Position, CameraPosition), translucentCopies.Count));
                 translucentCopies.Add(copy);
@@ -273,9 +286,8 @@ public sealed class WorldDrawList
 
     /// <summary>The copy of a unit shape (or mesh) that draws <paramref name="r"/>, and the world box around it;
     /// false when it draws nothing.</summary>
-    private bool Describe(Renderer r, out BatchKey key, out InstanceData copy, out Bounds box)
+    private bool Describe(Renderer r, Matrix4x4 toWorld, out BatchKey key, out InstanceData copy, out Bounds box)
     {
-        Matrix4x4 toWorld = r.Transform.LocalToWorld;
         if (r is SpriteRenderer sprite)
         {
             // The unit plane faces +Y; turning it a quarter about X makes it face -Z with its depth along +Y.
@@ -331,6 +343,44 @@ public sealed class WorldDrawList
                 key = new BatchKey(ShapeKind.Mesh, m.mesh, true);
                 copy = InstanceData.At(placed, color);
                 box = MeshRenderer.WorldBox(placed, local.Center, local.Extents);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The box around what a mesh renderer draws, in its object's own space; false when it draws nothing.</summary>
+    private bool LocalBox(Renderer r, out Vector3 centre, out Vector3 half)
+    {
+        centre = default;
+        half = default;
+        if (r is not MeshRenderer m)
+        {
+            return false;
+        }
+
+        centre = m.center;
+        switch (m.shape)
+        {
+            case Shape.Box:
+                half = m.size * 0.5f;
+                return true;
+            case Shape.Sphere:
+                half = new Vector3(m.radius);
+                return true;
+            case Shape.Capsule:
+                half = new Vector3(m.radius, (m.height * 0.5f) + m.radius, m.radius);
+                return true;
+            case Shape.Cylinder:
+                half = new Vector3(m.radius, m.height * 0.5f, m.radius);
+                return true;
+            case Shape.Plane:
+                half = new Vector3(m.size.X * 0.5f, 0f, m.size.Z * 0.5f);
+                return true;
+            case Shape.Mesh when m.mesh is not null && Meshes.For(m.mesh) is not null:
+                Bounds local = Meshes.BoundsOf(m.mesh);
+                centre += local.Center;
+                half = local.Extents;
                 return true;
             default:
                 return false;

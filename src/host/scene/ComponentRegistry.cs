@@ -23,6 +23,9 @@ internal sealed class ComponentRegistry
 
     public int Count { get; private set; }
 
+    /// <summary>Every renderer in creation order; destroyed ones leave at the end of the frame.</summary>
+    public IReadOnlyList<Renderer> Renderers => renderers;
+
     public void Add(Component c)
     {
         c.CreationOrder = nextOrder++;

@@ -24,10 +24,10 @@ public sealed partial class PhysicsWorld
     private static readonly Vector3 RehearsalShift = new(0f, -500f, 0f);
 
     /// <summary>Steps in which the rehearsing body falls as in play: it folds up and its limbs meet the floor.</summary>
-    private const int FallSteps = 25;
+    private const int FallSteps = 10;
 
     /// <summary>Most steps of a rehearsal: it has gone to sleep well before.</summary>
-    private const int MostRehearsalSteps = 100;
+    private const int MostRehearsalSteps = 40;
 
     /// <summary>How long a rehearsing body stays still, after its fall, before it sleeps.</summary>
     private static readonly TimeSpan RehearsalSleepTime = TimeSpan.FromSeconds(0.1);

@@ -22,7 +22,7 @@ public static class StartupWarmUp
         driver.Step(Frames);
 
         // The window's draw code that needs no window: the 3D pass's lists and the UI's draw commands.
-        new WorldDrawList().Build(driver.Host, width, height);
+        new WorldDrawList(roomForALevel: false).Build(driver.Host, width, height);
         driver.Host.Ui.BuildDrawList(new List<UiDrawCommand>());
     }
 }

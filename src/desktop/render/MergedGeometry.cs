@@ -15,11 +15,19 @@ public sealed class MergedGeometry
     // Room for a long level from the start: a list that grew in the middle of a level would allocate in a frame.
     private readonly List<(BatchKey Key, InstanceData Data)> parts = new(1024);
 
+    /// <param name="roomForALevel">Whether to make room for a long level's merge at once (3 MB), so that writing
+    /// it in play allocates nothing; a throw-away list that never merges needs none.</param>
+    public MergedGeometry(bool roomForALevel = true)
+    {
+        Closed = new List<ShapeVertex>(roomForALevel ? 64 * 1024 : 0);
+        TwoSided = new List<ShapeVertex>(roomForALevel ? 32 * 1024 : 0);
+    }
+
     /// <summary>The closed shapes, drawn with their insides culled.</summary>
-    public List<ShapeVertex> Closed { get; } = new(64 * 1024);
+    public List<ShapeVertex> Closed { get; }
 
     /// <summary>The game's own meshes, drawn from both sides.</summary>
-    public List<ShapeVertex> TwoSided { get; } = new(32 * 1024);
+    public List<ShapeVertex> TwoSided { get; }
 
     /// <summary>Goes up on every rebuild.</summary>
     public int Version { get; private set; }

@@ -32,8 +32,11 @@ public sealed class WorldDrawList
     private readonly InstanceList shadowCopies = new(16);
     private readonly List<Host.Mesh> forgottenMeshes = new(64);
 
-    public WorldDrawList()
+    /// <param name="roomForALevel">Make room for a long level's merged geometry at once (see
+    /// <see cref="MergedGeometry"/>); false for a list built only a few times.</param>
+    public WorldDrawList(bool roomForALevel = true)
     {
+        Merged = new MergedGeometry(roomForALevel);
         for (int i = 0; i < unitCopies.Length; i++)
         {
             unitCopies[i] = new InstanceList();
@@ -91,7 +94,7 @@ public sealed class WorldDrawList
     public StillGeometry Still { get; } = new();
 
     /// <summary>The merged level, rebuilt when <see cref="Still"/> changed.</summary>
-    public MergedGeometry Merged { get; } = new();
+    public MergedGeometry Merged { get; }
 
     /// <summary>The game's own meshes, kept written out per version.</summary>
     public MeshCorners Meshes { get; } = new();

@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 namespace Slowpose.Bench;
 
 /// <summary>The BenchmarkDotNet suites (any BenchmarkDotNet arguments), or <c>--stress [SVG]</c> for the scaling
-/// curve of extra humanoids, or <c>--stress-window [N] [WxH] [high|low]</c> for them drawn in the window.</summary>
+/// curve of extra humanoids, or <c>--stress-window [N] [WxH] [high|low] [SHOT.png]</c> for them drawn in the window.</summary>
 public static class Program
 {
     public static int Main(string[] args)

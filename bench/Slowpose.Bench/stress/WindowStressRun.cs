@@ -7,10 +7,11 @@ using Slowpose.Host;
 namespace Slowpose.Bench;
 
 /// <summary>
-/// <c>--stress-window [N] [WxH] [high|low]</c>: the stress scene (the first level plus N extra runners, 1,000 by
+/// <c>--stress-window [N] [WxH] [high|low] [SHOT.png]</c>: the stress scene (the first level plus N extra runners, 1,000 by
 /// default) drawn in the real window, every frame stepped at 1/60 s and drawn uncapped. Prints the draw calls, the
 /// time the renderer takes to build its draw list, the time the drawing takes to hand over on the game's thread
-/// (the submit), and the whole frame's time, over <see cref="MeasuredFrames"/> frames after a settling stretch.
+/// (the submit), and the whole frame's time, over <see cref="MeasuredFrames"/> frames after a settling stretch; the
+/// last frame goes to SHOT.png when given.
 /// </summary>
 internal static class WindowStressRun
 {
@@ -22,6 +23,7 @@ internal static class WindowStressRun
         int humanoids = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1000;
         (int width, int height) = args.Length > 2 ? Size(args[2]) : (RunOptions.DefaultWidth, RunOptions.DefaultHeight);
         RenderQuality quality = args.Length > 3 && args[3] == "low" ? RenderQuality.Low : RenderQuality.High;
+        string? shot = args.Length > 4 ? args[4] : null;
         if (!WindowCheck.CanOpenWindow())
         {
             Console.Error.WriteLine("--stress-window needs a display that can open an OpenGL 3.3 window (try xvfb-run)");
@@ -46,6 +48,7 @@ internal static class WindowStressRun
         }
 
         var calls = new long[MeasuredFrames];
+        var triangles = new long[MeasuredFrames];
         var builds = new long[MeasuredFrames];
         var submits = new long[MeasuredFrames];
         var frames = new long[MeasuredFrames];
@@ -55,9 +58,15 @@ internal static class WindowStressRun
         {
             long start = Stopwatch.GetTimestamp();
             driver.Step();
-            view.Draw(driver.Host, null);
+            string? failure = view.Draw(driver.Host, i == MeasuredFrames - 1 ? shot : null);
             frames[i] = Stopwatch.GetTimestamp() - start;
+            if (failure is not null)
+            {
+                Console.Error.WriteLine("--stress-window: " + failure);
+            }
+
             calls[i] = view.DrawCalls;
+            triangles[i] = view.Scene.Triangles;
             builds[i] = view.Scene.BuildTicks;
             submits[i] = view.SubmitTicks;
         }
@@ -66,7 +75,7 @@ internal static class WindowStressRun
         long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         view.Dispose();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"stress window: {humanoids} extra humanoids, {width}x{height}, {quality.ToString().ToLowerInvariant()} quality, {MeasuredFrames} frames: draw calls p50 {Median(calls)} max {Max(calls)}; draw-list build us p50 {Us(Median(builds)):F0} p99 {Us(P99(builds)):F0}; submit us p50 {Us(Median(submits)):F0} p99 {Us(P99(submits)):F0}; whole frame us p50 {Us(Median(frames)):F0} ({MeasuredFrames / seconds:F1} fps); {bytes / (double)MeasuredFrames:F1} B a frame"));
+            $"stress window: {humanoids} extra humanoids, {width}x{height}, {quality.ToString().ToLowerInvariant()} quality, {MeasuredFrames} frames: draw calls p50 {Median(calls)} max {Max(calls)}; triangles p50 {Median(triangles)}; draw-list build us p50 {Us(Median(builds)):F0} p99 {Us(P99(builds)):F0}; submit us p50 {Us(Median(submits)):F0} p99 {Us(P99(submits)):F0}; whole frame us p50 {Us(Median(frames)):F0} ({MeasuredFrames / seconds:F1} fps); {bytes / (double)MeasuredFrames:F1} B a frame"));
         return 0;
     }
 

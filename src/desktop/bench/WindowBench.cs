@@ -7,13 +7,14 @@ namespace Slowpose.Desktop;
 
 /// <summary>
 /// <c>--bench</c> in the window: the bot plays as it does headless while a <see cref="FrameRecorder"/> watches each
-/// whole windowed frame (the host's frame, the drawing and the swap), and each frame's draw calls and submit time
+/// whole windowed frame (the host's frame, the drawing and the swap), and each frame's draw calls, 3D triangles and submit time
 /// (the drawing handed to the GPU on the game's thread, the swap left out) are noted beside it. The figures are
 /// those of the headless bench, then a line of the window's own.
 /// </summary>
 public sealed class WindowBench
 {
     private readonly List<int> drawCalls;
+    private readonly List<int> triangles;
     private readonly List<long> submitTicks;
     private readonly List<FramePhase> phases;
 
@@ -22,6 +23,7 @@ public sealed class WindowBench
         int frames = plays * HeadlessLevelRun.DefaultFramesPerLevel;
         Recorder = new FrameRecorder(host, frames);
         drawCalls = new List<int>(frames);
+        triangles = new List<int>(frames);
         submitTicks = new List<long>(frames);
         phases = new List<FramePhase>(frames);
     }
@@ -37,6 +39,7 @@ public sealed class WindowBench
     {
         Recorder.AfterFrame();
         drawCalls.Add(view.DrawCalls);
+        triangles.Add(view.Scene.Triangles);
         submitTicks.Add(view.SubmitTicks);
         phases.Add(Recorder.Phases[^1]);
     }
@@ -58,6 +61,7 @@ public sealed class WindowBench
     private string Summary(FramePhase phase)
     {
         var calls = new List<int>();
+        var tris = new List<int>();
         var submits = new List<long>();
         ReadOnlySpan<bool> loads = Recorder.Loads;
         for (int i = 0; i < phases.Count; i++)
@@ -65,6 +69,7 @@ public sealed class WindowBench
             if (phases[i] == phase && !loads[i])
             {
                 calls.Add(drawCalls[i]);
+                tris.Add(triangles[i]);
                 submits.Add(submitTicks[i]);
             }
         }
@@ -76,9 +81,10 @@ public sealed class WindowBench
         }
 
         calls.Sort();
+        tris.Sort();
         submits.Sort();
         return string.Create(CultureInfo.InvariantCulture,
-            $"{name} draw calls p50 {calls[calls.Count / 2]} max {calls[^1]}, submit us p50 {Us(submits[submits.Count / 2]):F0} p99 {Us(submits[Math.Min(submits.Count - 1, (int)Math.Ceiling(submits.Count * 0.99) - 1)]):F0} max {Us(submits[^1]):F0}");
+            $"{name} draw calls p50 {calls[calls.Count / 2]} max {calls[^1]}, triangles p50 {tris[tris.Count / 2]}, submit us p50 {Us(submits[submits.Count / 2]):F0} p99 {Us(submits[Math.Min(submits.Count - 1, (int)Math.Ceiling(submits.Count * 0.99) - 1)]):F0} max {Us(submits[^1]):F0}");
     }
 
     private static double Us(long ticks) => ticks * 1e6 / Stopwatch.Frequency;

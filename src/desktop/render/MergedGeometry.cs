@@ -51,7 +51,7 @@ public sealed class MergedGeometry
             else
             {
                 // A merged sphere or capsule stays put, and may be seen close up: it is written at the fine detail.
-                ShapeKind kind = key.Kind == ShapeKind.RoundCoarse ? ShapeKind.RoundFine : key.Kind;
+                ShapeKind kind = key.Kind is ShapeKind.RoundCoarse or ShapeKind.RoundTiny ? ShapeKind.RoundFine : key.Kind;
                 Write(UnitGeometry[(int)kind] ??= UnitShapes.For(kind), data, key.TwoSided ? TwoSided : Closed, triangles: true);
             }
         }

@@ -41,7 +41,15 @@ public sealed class ScenePrograms : IDisposable
     /// <summary>Draw calls sent to the GPU since <see cref="ResetCount"/>.</summary>
     public int DrawCalls { get; private set; }
 
-    public void ResetCount() => DrawCalls = 0;
+    /// <summary>Triangles those draw calls handed over, every copy's counted: a software GPU sets each one up on
+    /// the calling thread, so this is what the submit time follows.</summary>
+    public int Triangles { get; private set; }
+
+    public void ResetCount()
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+    }
 
     /// <summary>This frame's camera (System.Numerics view and projection), and the haze the far world fades into:
     /// the sky's horizon, which a level's theme may change.</summary>
@@ -73,6 +81,7 @@ public sealed class ScenePrograms : IDisposable
 
         shape.Draw(instances, first, count);
         DrawCalls++;
+        Triangles += (shape.IndexCount > 0 ? shape.IndexCount : shape.VertexCount) / 3 * count;
     }
 
     public void Dispose()

@@ -49,6 +49,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The draw calls the last frame's 3D pass sent to the GPU, the sky's included.</summary>
     public int DrawCalls => programs.DrawCalls + SkyBackdrop.DrawCalls;
 
+    /// <summary>The triangles the last frame's 3D pass handed to the GPU (the sky's two left out).</summary>
+    public int Triangles => programs.Triangles;
+
     /// <summary>How long the last frame took to work out what to draw, in <see cref="Stopwatch"/> ticks: the draw
     /// list and its batches, with any rebuild of the merged level, before anything goes to the GPU.</summary>
     public long BuildTicks { get; private set; }

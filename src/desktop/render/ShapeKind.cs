@@ -1,7 +1,7 @@
 namespace Slowpose.Desktop;
 
 /// <summary>The unit shapes the 3D pass draws from (see <see cref="UnitShapes"/>), and <see cref="Mesh"/> for a mesh
-/// of the game's own. Spheres and capsules share one round shape, at two levels of detail.</summary>
+/// of the game's own. Spheres and capsules share one round shape, at three levels of detail.</summary>
 public enum ShapeKind
 {
     Cube,
@@ -9,5 +9,6 @@ public enum ShapeKind
     Plane,
     RoundFine,
     RoundCoarse,
+    RoundTiny,
     Mesh,
 }

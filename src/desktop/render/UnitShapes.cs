@@ -18,14 +18,21 @@ public static class UnitShapes
     /// 25 pixels, 32 slices up to about 100.</summary>
     public const float CoarseBelowPixels = 25f;
 
+    /// <summary>Below this radius on screen the tiny round shape is drawn: 8 slices stray under half a pixel up to a
+    /// radius of about 6.5 pixels. A crowd far down the track is mostly parts this small.</summary>
+    public const float TinyBelowPixels = 6.5f;
+
     public const int FineSlices = 32;
     public const int CoarseSlices = 16;
+    public const int TinySlices = 8;
 
     /// <summary>Rings from equator to pole: as many steps of angle as the slices make, so that the outline strays
     /// no further from a circle seen from above than from the side.</summary>
     public const int FineRingsPerHalf = FineSlices / 4;
 
     public const int CoarseRingsPerHalf = CoarseSlices / 4;
+
+    public const int TinyRingsPerHalf = TinySlices / 4;
 
     public static ShapeGeometry For(ShapeKind kind) => kind switch
     {
@@ -34,11 +41,13 @@ public static class UnitShapes
         ShapeKind.Plane => Plane(),
         ShapeKind.RoundFine => Round(FineSlices, FineRingsPerHalf),
         ShapeKind.RoundCoarse => Round(CoarseSlices, CoarseRingsPerHalf),
+        ShapeKind.RoundTiny => Round(TinySlices, TinyRingsPerHalf),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "a mesh of the game's own has no unit shape"),
     };
 
     /// <summary>The round shape for something <paramref name="radiusPixels"/> in radius on screen.</summary>
-    public static ShapeKind RoundFor(float radiusPixels) => radiusPixels < CoarseBelowPixels ? ShapeKind.RoundCoarse : ShapeKind.RoundFine;
+    public static ShapeKind RoundFor(float radiusPixels) =>
+        radiusPixels < TinyBelowPixels ? ShapeKind.RoundTiny : radiusPixels < CoarseBelowPixels ? ShapeKind.RoundCoarse : ShapeKind.RoundFine;
 
     public static ShapeGeometry Cube()
     {

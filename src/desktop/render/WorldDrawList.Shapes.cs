@@ -1,0 +1,130 @@
+using System.Numerics;
+using Slowpose.Host;
+
+namespace Slowpose.Desktop;
+
+/// <summary>How one renderer becomes a copy of a unit shape or mesh: its shape, placement, colour and world box.</summary>
+public sealed partial class WorldDrawList
+{
+    /// <summary>The copy of a unit shape (or mesh) that draws <paramref name="r"/>, and the world box around it;
+    /// false when it draws nothing.</summary>
+    private bool Describe(Renderer r, Matrix4x4 toWorld, out BatchKey key, out InstanceData copy, out Bounds box)
+    {
+        if (r is SpriteRenderer sprite)
+        {
+            // The unit plane faces +Y; turning it a quarter about X makes it face -Z with its depth along +Y.
+            Matrix4x4 quad = Matrix4x4.CreateScale(sprite.size.X, 1f, sprite.size.Y) * Matrix4x4.CreateRotationX(-MathF.PI / 2f);
+            Matrix4x4 world = sprite.billboard
+                ? quad * Matrix4x4.CreateScale(sprite.Transform.LossyScale) * Matrix4x4.CreateFromQuaternion(CameraRotation)
+                    * Matrix4x4.CreateTranslation(sprite.Transform.Position)
+                : quad * toWorld;
+            key = BatchKey.Sprite;
+            copy = InstanceData.At(world, Palette.ToRaylib(sprite.color), unlit: true);
+            box = MeshRenderer.WorldBox(world, Vector3.Zero, new Vector3(0.5f, 0f, 0.5f));
+            return true;
+        }
+
+        key = default;
+        copy = default;
+        box = default;
+        if (r is not MeshRenderer m)
+        {
+            return false;
+        }
+
+        Raylib_cs.Color color = Palette.ToRaylib(m.material.color);
+        Matrix4x4 placed = Matrix4x4.CreateTranslation(m.center) * toWorld;
+        switch (m.shape)
+        {
+            case Shape.Box:
+                return Unit(ShapeKind.Cube, Matrix4x4.CreateScale(m.size) * placed, color, 0f, Vector3.Zero, new Vector3(0.5f), out key, out copy, out box);
+            case Shape.Sphere:
+                return Unit(RoundFor(m.radius, placed), Matrix4x4.CreateScale(m.radius) * placed, color, 0f, Vector3.Zero, Vector3.One, out key, out copy, out box);
+            case Shape.Capsule:
+                {
+                    // The round shape's halves pulled apart by the straight part, in units of the radius.
+                    float stretch = m.radius > 0f ? m.height * 0.5f / m.radius : 0f;
+                    return Unit(RoundFor(m.radius, placed), Matrix4x4.CreateScale(m.radius) * placed, color, stretch, Vector3.Zero, new Vector3(1f, 1f + stretch, 1f), out key, out copy, out box);
+                }
+
+            case Shape.Cylinder:
+                return Unit(
+                    ShapeKind.Cylinder,
+                    Matrix4x4.CreateScale(m.radius, m.height, m.radius) * Matrix4x4.CreateTranslation(0, -m.height * 0.5f, 0) * placed,
+                    color, 0f, new Vector3(0f, 0.5f, 0f), new Vector3(1f, 0.5f, 1f), out key, out copy, out box);
+            case Shape.Plane:
+                return Unit(ShapeKind.Plane, Matrix4x4.CreateScale(m.size.X, 1f, m.size.Z) * placed, color, 0f, Vector3.Zero, new Vector3(0.5f, 0f, 0.5f), out key, out copy, out box);
+            case Shape.Mesh:
+                if (m.mesh is null || Meshes.For(m.mesh) is null)
+                {
+                    return false;
+                }
+
+                // A mesh of the game's own may wind either way, so it is drawn from both sides.
+                Bounds local = Meshes.BoundsOf(m.mesh);
+                key = new BatchKey(ShapeKind.Mesh, m.mesh, true);
+                copy = InstanceData.At(placed, color);
+                box = MeshRenderer.WorldBox(placed, local.Center, local.Extents);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The box around what a mesh renderer draws, in its object's own space; false when it draws nothing.</summary>
+    private bool LocalBox(Renderer r, out Vector3 centre, out Vector3 half)
+    {
+        centre = default;
+        half = default;
+        if (r is not MeshRenderer m)
+        {
+            return false;
+        }
+
+        centre = m.center;
+        switch (m.shape)
+        {
+            case Shape.Box:
+                half = m.size * 0.5f;
+                return true;
+            case Shape.Sphere:
+                half = new Vector3(m.radius);
+                return true;
+            case Shape.Capsule:
+                half = new Vector3(m.radius, (m.height * 0.5f) + m.radius, m.radius);
+                return true;
+            case Shape.Cylinder:
+                half = new Vector3(m.radius, m.height * 0.5f, m.radius);
+                return true;
+            case Shape.Plane:
+                half = new Vector3(m.size.X * 0.5f, 0f, m.size.Z * 0.5f);
+                return true;
+            case Shape.Mesh when m.mesh is not null && Meshes.For(m.mesh) is not null:
+                Bounds local = Meshes.BoundsOf(m.mesh);
+                centre += local.Center;
+                half = local.Extents;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static bool Unit(ShapeKind kind, Matrix4x4 world, Raylib_cs.Color color, float stretch, Vector3 center, Vector3 half, out BatchKey key, out InstanceData copy, out Bounds box)
+    {
+        key = BatchKey.Closed(kind);
+        copy = InstanceData.At(world, color, stretch);
+        box = MeshRenderer.WorldBox(world, center, half);
+        return true;
+    }
+
+    /// <summary>The round shape for a part of <paramref name="radius"/> in its own units, placed by
+    /// <paramref name="placed"/>: the coarse one when it is small on screen. Behind the camera counts as large.</summary>
+    private ShapeKind RoundFor(float radius, Matrix4x4 placed)
+    {
+        float scale = MathF.Max(
+            new Vector3(placed.M11, placed.M12, placed.M13).Length(),
+            MathF.Max(new Vector3(placed.M21, placed.M22, placed.M23).Length(), new Vector3(placed.M31, placed.M32, placed.M33).Length()));
+        float depth = Vector3.Dot(placed.Translation - CameraPosition, CameraForward);
+        return UnitShapes.RoundFor(depth > 1e-3f ? radius * scale * PixelsPerUnit / depth : float.MaxValue);
+    }
+}

@@ -118,13 +118,17 @@ public sealed class PlayerRagdollScript : Component
     /// <summary>Hides the runner 2 s of game time from now.</summary>
     public void Dead() => Host.Tweens.DelayedCall(DeadHideDelay, hide);
 
-    /// <summary>The animated body; and, on the frame of the level's load, the collapse rehearsed out of sight (the
-    /// physics world's fall, and the queries that set the body back), so that the frame in which the runner really
-    /// falls finds everything made and its code run before.</summary>
+    /// <summary>The animated body; and, on the frame of the first level's load, the collapse rehearsed out of sight
+    /// (the physics world's fall, and the queries that set the body back), so that the frame in which the runner
+    /// really falls finds everything made and its code run before. Later levels find it all done.</summary>
     protected override void onFirstFrame()
     {
         TurnOffRagdoll();
-        Host.Physics.RehearseFall(RagdollParts);
+        if (!Host.Physics.RehearseFall(RagdollParts))
+        {
+            return;
+        }
+
         Vector3 back = BackFrom(Transform);
         _ = Host.Physics.ClearanceAlong(RagdollParts, back, MaxStepBack);
         _ = Host.Physics.ClearanceAlong(RagdollParts, Vector3.UnitY, MaxLift);

@@ -55,12 +55,13 @@ public sealed partial class PhysicsWorld
     /// joints between them hold, and they fall for a while under gravity, all of it out of sight; then everything
     /// is as before. Made for the frame that loads a scene; a world that has rehearsed once does not again. It is
     /// skipped while anything else in the world is dynamic (it would move on), or when one of the bodies already is.
+    /// Returns false when this world has rehearsed already and nothing was asked for.
     /// </summary>
-    public void RehearseFall(IReadOnlyList<Collider> parts)
+    public bool RehearseFall(IReadOnlyList<Collider> parts)
     {
         if (rehearsed)
         {
-            return;
+            return false;
         }
 
         for (int i = 0; i < parts.Count; i++)
@@ -70,6 +71,8 @@ public sealed partial class PhysicsWorld
                 rehearsalParts.Add(parts[i]);
             }
         }
+
+        return true;
     }
 
     /// <summary>Runs the rehearsal asked for, if any; true when one ran.</summary>

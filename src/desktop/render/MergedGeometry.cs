@@ -56,11 +56,10 @@ public sealed class MergedGeometry
                     Write(mesh, data, TwoSided, triangles: false);
                 }
             }
-            else
+            else if (key.Kind != ShapeKind.Round)
             {
-                // A merged sphere or capsule stays put, and may be seen close up: it is written at the fine detail.
-                ShapeKind kind = key.Kind is ShapeKind.RoundCoarse or ShapeKind.RoundTiny ? ShapeKind.RoundFine : key.Kind;
-                Write(UnitGeometry[(int)kind] ??= UnitShapes.For(kind), data, key.TwoSided ? TwoSided : Closed, triangles: true);
+                // Round parts never join the merge (see StillGeometry): their surface is worked out per pixel.
+                Write(UnitGeometry[(int)key.Kind] ??= UnitShapes.For(key.Kind), data, key.TwoSided ? TwoSided : Closed, triangles: true);
             }
         }
 

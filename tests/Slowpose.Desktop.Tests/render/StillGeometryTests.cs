@@ -91,17 +91,30 @@ public sealed class StillGeometryTests
         }
     }
 
-    [Fact]
-    public void Translucent_and_moving_renderers_never_join()
+    /// <summary>A round part's box is a dozen triangles drawn one by one, and its surface is worked out per pixel:
+    /// a mesh of it in the merge would cost more and look different.</summary>
+    [Theory]
+    [InlineData("translucent")]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    public void Translucent_and_round_renderers_never_join(string kind)
     {
         using HeadlessDriver driver = Boot(out MeshRenderer post);
-        post.translucent = true;
+        switch (kind)
+        {
+            case "translucent": post.translucent = true; break;
+            case "sphere": post.shape = Shape.Sphere; break;
+            case "capsule": post.shape = Shape.Capsule; break;
+        }
+
         var list = new WorldDrawList();
 
         BuildFrames(list, driver.Host, StillGeometry.FramesToJoin * 2);
 
         Assert.False(list.Still.IsMerged(post));
         Assert.Equal(0, list.Still.MergedCount);
+        Assert.Contains(post, list.Renderers);
+        Assert.Equal(kind == "translucent" ? ShapeKind.Cube : ShapeKind.Round, Assert.Single(list.Batches).Key.Kind);
     }
 
     private static void BuildFrames(WorldDrawList list, GameHost host, int frames)

@@ -10,7 +10,7 @@ namespace Slowpose.Desktop;
 /// </summary>
 public sealed class MergedGeometry
 {
-    private static readonly ShapeGeometry?[] UnitGeometry = new ShapeGeometry?[BatchKey.UnitShapeKeys];
+    private readonly ShapeGeometry?[] unitGeometry = new ShapeGeometry?[BatchKey.UnitShapeKeys];
 
     // Room for a long level from the start: a list that grew in the middle of a level would allocate in a frame.
     private readonly List<(BatchKey Key, InstanceData Data)> parts = new(1024);
@@ -21,6 +21,14 @@ public sealed class MergedGeometry
     {
         Closed = new List<ShapeVertex>(roomForALevel ? 64 * 1024 : 0);
         TwoSided = new List<ShapeVertex>(roomForALevel ? 32 * 1024 : 0);
+        if (roomForALevel)
+        {
+            // Written out now rather than at the first merge, which comes in the middle of the first level.
+            foreach (ShapeKind kind in (ReadOnlySpan<ShapeKind>)[ShapeKind.Cube, ShapeKind.Cylinder, ShapeKind.Plane])
+            {
+                unitGeometry[(int)kind] = UnitShapes.For(kind);
+            }
+        }
     }
 
     /// <summary>The closed shapes, drawn with their insides culled.</summary>
@@ -59,7 +67,7 @@ public sealed class MergedGeometry
             else if (key.Kind != ShapeKind.Round)
             {
                 // Round parts never join the merge (see StillGeometry): their surface is worked out per pixel.
-                Write(UnitGeometry[(int)key.Kind] ??= UnitShapes.For(key.Kind), data, key.TwoSided ? TwoSided : Closed, triangles: true);
+                Write(unitGeometry[(int)key.Kind] ??= UnitShapes.For(key.Kind), data, key.TwoSided ? TwoSided : Closed, triangles: true);
             }
         }
 

@@ -4,8 +4,8 @@ namespace Slowpose.Desktop;
 
 /// <summary>
 /// The few OpenGL 3.3 calls the drawing library does not wrap: multisampled render buffers for the off-screen
-/// picture of <see cref="MultisampleTarget"/>, and the switches that turn a fragment's alpha into its share of the
-/// samples. The system's GL library exports them directly (through its vendor
+/// picture of <see cref="MultisampleTarget"/>, the switches that turn a fragment's alpha into its share of the
+/// samples, and an indexed draw with 32-bit indices. The system's GL library exports them directly (through its vendor
 /// dispatch), and the drawing library has made the context current by the time any is called.
 /// </summary>
 internal static partial class GlCalls
@@ -56,6 +56,9 @@ internal static partial class GlCalls
 
     [LibraryImport(Library, EntryPoint = "glBlitFramebuffer")]
     public static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
+
+    [LibraryImport(Library, EntryPoint = "glDrawElementsInstanced")]
+    public static partial void DrawElementsInstanced(int mode, int count, int type, nint offset, int instances);
 
     [LibraryImport(Library, EntryPoint = "glEnable")]
     public static partial void Enable(int capability);

@@ -245,8 +245,8 @@ public sealed class SceneRenderer : IDisposable
         }
 
         mergedVersion = merged.Version;
-        mergedClosed.Replace(CollectionsMarshal.AsSpan(merged.Closed));
-        mergedTwoSided.Replace(CollectionsMarshal.AsSpan(merged.TwoSided));
+        mergedClosed.Replace(CollectionsMarshal.AsSpan(merged.Closed.Vertices), CollectionsMarshal.AsSpan(merged.Closed.Indices));
+        mergedTwoSided.Replace(CollectionsMarshal.AsSpan(merged.TwoSided.Vertices), CollectionsMarshal.AsSpan(merged.TwoSided.Indices));
     }
 
     private void ForgetMeshes()

@@ -5,7 +5,7 @@ namespace Slowpose.Desktop;
 public readonly record struct BatchKey(ShapeKind Kind, Host.Mesh? Mesh, bool TwoSided)
 {
     /// <summary>The keys of the unit shapes, one per <see cref="ShapeKind"/> but the mesh, numbered for tables.</summary>
-    public const int UnitShapeKeys = 7;
+    public const int UnitShapeKeys = 5;
 
     /// <summary>A closed unit shape seen from outside; sprites are the two-sided plane.</summary>
     public static BatchKey Closed(ShapeKind kind) => new(kind, null, false);

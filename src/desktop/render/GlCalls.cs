@@ -4,7 +4,8 @@ namespace Slowpose.Desktop;
 
 /// <summary>
 /// The few OpenGL 3.3 calls the drawing library does not wrap: multisampled render buffers for the off-screen
-/// picture of <see cref="MultisampleTarget"/>. The system's GL library exports them directly (through its vendor
+/// picture of <see cref="MultisampleTarget"/>, the switches that turn a fragment's alpha into its share of the
+/// samples, and an indexed draw with 32-bit indices. The system's GL library exports them directly (through its vendor
 /// dispatch), and the drawing library has made the context current by the time any is called.
 /// </summary>
 internal static partial class GlCalls
@@ -21,6 +22,8 @@ internal static partial class GlCalls
     public const int Nearest = 0x2600;
     public const int FramebufferComplete = 0x8CD5;
     public const int MaxSamples = 0x8D57;
+    public const int SampleAlphaToCoverage = 0x809E;
+    public const int SampleAlphaToOne = 0x809F;
 
     private const string Library = "libGL.so.1";
 
@@ -53,6 +56,15 @@ internal static partial class GlCalls
 
     [LibraryImport(Library, EntryPoint = "glBlitFramebuffer")]
     public static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
+
+    [LibraryImport(Library, EntryPoint = "glDrawElementsInstanced")]
+    public static partial void DrawElementsInstanced(int mode, int count, int type, nint offset, int instances);
+
+    [LibraryImport(Library, EntryPoint = "glEnable")]
+    public static partial void Enable(int capability);
+
+    [LibraryImport(Library, EntryPoint = "glDisable")]
+    public static partial void Disable(int capability);
 
     [LibraryImport(Library, EntryPoint = "glGetIntegerv")]
     public static unsafe partial void GetIntegerv(int name, int* value);

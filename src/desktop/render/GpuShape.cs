@@ -1,10 +1,11 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Slowpose.Desktop;
 
 /// <summary>
 /// A shape on the GPU, drawn in copies: its vertices (<see cref="ShapeVertex"/>, attributes 0 to 3), its triangles
-/// (16-bit indices, or none: three vertices per triangle), and for each draw the copies' placements and colours
+/// (16-bit indices for a unit shape, 32-bit for the merged level, or none: three vertices per triangle), and for each draw the copies' placements and colours
 /// read from the frame's instance buffer (<see cref="InstanceData"/>, attributes 4 to 8, one step per copy).
 /// Create after the window opens; dispose before it closes.
 /// </summary>
@@ -15,13 +16,17 @@ public sealed unsafe class GpuShape : IDisposable
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
 
+    private const int GlTriangles = 0x0004;
+    private const int GlUnsignedInt = 0x1405;
+
     private uint vertexArray;
+    private bool wideIndices;
     private uint vertexBuffer;
     private uint indexBuffer;
 
     private GpuShape(ReadOnlySpan<ShapeVertex> vertices, ReadOnlySpan<ushort> indices)
     {
-        Load(vertices, indices);
+        Load(vertices, MemoryMarshal.AsBytes(indices), wide: false);
     }
 
     public int VertexCount { get; private set; }
@@ -30,22 +35,31 @@ public sealed unsafe class GpuShape : IDisposable
 
     /// <summary>A unit shape, indexed.</summary>
     public static GpuShape Upload(ShapeGeometry geometry) =>
-        new(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(geometry.Vertices), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(geometry.Indices));
+        new(CollectionsMarshal.AsSpan(geometry.Vertices), CollectionsMarshal.AsSpan(geometry.Indices));
 
     /// <summary>Triangles given three corners each, as many as there are (no 16-bit limit).</summary>
     public static GpuShape UploadCorners(ReadOnlySpan<ShapeVertex> corners) => new(corners, ReadOnlySpan<ushort>.Empty);
 
-    /// <summary>Puts new corners in place of the old ones (a rebuilt merge or mesh), in this same object.</summary>
+    /// <summary>Puts new corners in place of the old ones (a rebuilt mesh), in this same object.</summary>
     public void Replace(ReadOnlySpan<ShapeVertex> corners)
     {
         Unload();
-        Load(corners, ReadOnlySpan<ushort>.Empty);
+        Load(corners, ReadOnlySpan<byte>.Empty, wide: false);
     }
 
-    private void Load(ReadOnlySpan<ShapeVertex> vertices, ReadOnlySpan<ushort> indices)
+    /// <summary>Puts new vertices and triangles (32-bit indices, three a triangle) in place of the old ones (a
+    /// rebuilt merge), in this same object.</summary>
+    public void Replace(ReadOnlySpan<ShapeVertex> vertices, ReadOnlySpan<int> indices)
+    {
+        Unload();
+        Load(vertices, MemoryMarshal.AsBytes(indices), wide: true);
+    }
+
+    private void Load(ReadOnlySpan<ShapeVertex> vertices, ReadOnlySpan<byte> indices, bool wide)
     {
         VertexCount = vertices.Length;
-        IndexCount = indices.Length;
+        wideIndices = wide;
+        IndexCount = indices.Length / (wide ? sizeof(int) : sizeof(ushort));
         vertexArray = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vertexArray);
         fixed (ShapeVertex* v = vertices)
@@ -70,9 +84,9 @@ public sealed unsafe class GpuShape : IDisposable
 
         if (indices.Length > 0)
         {
-            fixed (ushort* i = indices)
+            fixed (byte* i = indices)
             {
-                indexBuffer = Rlgl.LoadVertexBufferElement(i, indices.Length * sizeof(ushort), false);
+                indexBuffer = Rlgl.LoadVertexBufferElement(i, indices.Length, false);
             }
         }
 
@@ -98,7 +112,12 @@ public sealed unsafe class GpuShape : IDisposable
             Rlgl.SetVertexAttributeDivisor(attribute, 1);
         }
 
-        if (IndexCount > 0)
+        if (IndexCount > 0 && wideIndices)
+        {
+            // The drawing library's indexed draw takes 16-bit indices only.
+            GlCalls.DrawElementsInstanced(GlTriangles, IndexCount, GlUnsignedInt, 0, count);
+        }
+        else if (IndexCount > 0)
         {
             Rlgl.DrawVertexArrayElementsInstanced(0, IndexCount, null, count);
         }

@@ -3,31 +3,45 @@ using System.Numerics;
 namespace Slowpose.Desktop;
 
 /// <summary>
-/// The merged level on the CPU: every merged renderer's shape written out in world space, one vertex per triangle
-/// corner, with its colour in the vertex, so that the whole still part of a level is two draw calls: the closed
-/// shapes, culled, and the game's own meshes (a wall with its cut-out, its rim), seen from both sides. Rebuilt
-/// whenever the merge changes; <see cref="Version"/> tells the GPU copy to follow.
+/// The merged level on the CPU: every merged renderer's shape written out in world space, with its colour in the
+/// vertices, so that the whole still part of a level is two draw calls: the closed shapes, culled, and the meshes
+/// that may be seen from either side. A mesh of the game's own whose every triangle faces the way its normals
+/// point (a wall with its cut-out, its rim) is a closed shape too: culling then drops the faces turned away before
+/// the GPU sets them up. Rebuilt whenever the merge changes; <see cref="Version"/> tells the GPU copy to follow.
 /// </summary>
 public sealed class MergedGeometry
 {
-    private static readonly ShapeGeometry?[] UnitGeometry = new ShapeGeometry?[BatchKey.UnitShapeKeys];
+    private readonly ShapeGeometry?[] unitGeometry = new ShapeGeometry?[BatchKey.UnitShapeKeys];
 
     // Room for a long level from the start: a list that grew in the middle of a level would allocate in a frame.
     private readonly List<(BatchKey Key, InstanceData Data)> parts = new(1024);
 
-    /// <param name="roomForALevel">Whether to make room for a long level's merge at once (3 MB), so that writing
+    /// <summary>For each vertex of the mesh being written, where it went in the merge (-1: not yet).</summary>
+    private int[] written;
+
+    /// <param name="roomForALevel">Whether to make room for a long level's merge at once (2.4 MB), so that writing
     /// it in play allocates nothing; a throw-away list that never merges needs none.</param>
     public MergedGeometry(bool roomForALevel = true)
     {
-        Closed = new List<ShapeVertex>(roomForALevel ? 64 * 1024 : 0);
-        TwoSided = new List<ShapeVertex>(roomForALevel ? 32 * 1024 : 0);
+        Closed = new MergedMesh(roomForALevel ? 48 * 1024 : 0);
+        TwoSided = new MergedMesh(roomForALevel ? 8 * 1024 : 0);
+        written = new int[roomForALevel ? 16 * 1024 : 0];
+        Array.Fill(written, -1);
+        if (roomForALevel)
+        {
+            // Written out now rather than at the first merge, which comes in the middle of the first level.
+            foreach (ShapeKind kind in (ReadOnlySpan<ShapeKind>)[ShapeKind.Cube, ShapeKind.Cylinder, ShapeKind.Plane])
+            {
+                unitGeometry[(int)kind] = UnitShapes.For(kind);
+            }
+        }
     }
 
     /// <summary>The closed shapes, drawn with their insides culled.</summary>
-    public List<ShapeVertex> Closed { get; }
+    public MergedMesh Closed { get; }
 
-    /// <summary>The game's own meshes, drawn from both sides.</summary>
-    public List<ShapeVertex> TwoSided { get; }
+    /// <summary>The game's own meshes that may wind either way, drawn from both sides.</summary>
+    public MergedMesh TwoSided { get; }
 
     /// <summary>Goes up on every rebuild.</summary>
     public int Version { get; private set; }
@@ -51,56 +65,92 @@ public sealed class MergedGeometry
         {
             if (key.Kind == ShapeKind.Mesh)
             {
-                if (key.Mesh is not null && corners.For(key.Mesh) is { } mesh)
+                if (key.Mesh is not { } mesh || corners.For(mesh) is not { } written)
                 {
-                    Write(mesh, data, TwoSided, triangles: false);
+                    continue;
+                }
+
+                if (corners.FacesAlongNormals(mesh))
+                {
+                    Write(mesh, data, Closed);
+                }
+                else
+                {
+                    Write(written, data, TwoSided, indexed: false);
                 }
             }
-            else
+            else if (key.Kind != ShapeKind.Round)
             {
-                // A merged sphere or capsule stays put, and may be seen close up: it is written at the fine detail.
-                ShapeKind kind = key.Kind is ShapeKind.RoundCoarse or ShapeKind.RoundTiny ? ShapeKind.RoundFine : key.Kind;
-                Write(UnitGeometry[(int)kind] ??= UnitShapes.For(kind), data, key.TwoSided ? TwoSided : Closed, triangles: true);
+                // Round parts never join the merge (see StillGeometry): their surface is worked out per pixel.
+                Write(unitGeometry[(int)key.Kind] ??= UnitShapes.For(key.Kind), data, key.TwoSided ? TwoSided : Closed, indexed: true);
             }
         }
 
         Version++;
     }
 
-    /// <summary>Writes <paramref name="shape"/> placed by <paramref name="data"/>. Normals go through the placement's
-    /// cofactors (the inverse transpose up to a positive factor), so that a stretched box is still lit as a box;
-    /// a mirroring placement turns each triangle round, so that its outside stays the side that is kept.</summary>
-    private static void Write(ShapeGeometry shape, in InstanceData data, List<ShapeVertex> into, bool triangles)
+    /// <summary>Writes <paramref name="shape"/> placed by <paramref name="data"/>: its vertices once each, then its
+    /// triangles (or, not <paramref name="indexed"/>, three corners a triangle).</summary>
+    private static void Write(ShapeGeometry shape, in InstanceData data, MergedMesh into, bool indexed)
     {
-        Matrix4x4 m = data.Linear;
-        var c0 = new Vector3(m.M11, m.M12, m.M13);
-        var c1 = new Vector3(m.M21, m.M22, m.M23);
-        var c2 = new Vector3(m.M31, m.M32, m.M33);
-        float det = Vector3.Dot(c0, Vector3.Cross(c1, c2));
-        Vector3 n0 = Vector3.Cross(c1, c2), n1 = Vector3.Cross(c2, c0), n2 = Vector3.Cross(c0, c1);
-        if (det < 0f)
+        var placing = new Placing(data);
+        int first = into.Vertices.Count;
+        foreach (ShapeVertex v in shape.Vertices)
         {
-            n0 = -n0;
-            n1 = -n1;
-            n2 = -n2;
+            into.Vertices.Add(placing.Place(v.Position, v.Normal, v.Half));
         }
 
-        uint rgba = Pack(data.Color);
-        float stretch = data.Extra.X;
-        int count = triangles ? shape.Indices.Count : shape.Vertices.Count;
+        int count = indexed ? shape.Indices.Count : shape.Vertices.Count;
         for (int i = 0; i + 2 < count; i += 3)
         {
-            for (int k = 0; k < 3; k++)
+            int a = indexed ? shape.Indices[i] : i, b = indexed ? shape.Indices[i + 1] : i + 1, c = indexed ? shape.Indices[i + 2] : i + 2;
+            into.Triangle(first + a, first + b, first + c, placing.Mirrored);
+        }
+    }
+
+    /// <summary>Writes a mesh of the game's own with a normal at every vertex, each vertex its triangles use once.
+    /// Triangles with a corner out of range are left out, as <see cref="MeshCorners"/> leaves them out.</summary>
+    private void Write(Host.Mesh mesh, in InstanceData data, MergedMesh into)
+    {
+        Vector3[] v = mesh.vertices;
+        Vector3[] normals = mesh.normals;
+        int[] t = mesh.triangles;
+        if (written.Length < v.Length)
+        {
+            // A mesh larger than any before: once, at a rebuild.
+            written = new int[v.Length];
+            Array.Fill(written, -1);
+        }
+
+        var placing = new Placing(data);
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            int a = t[i], b = t[i + 1], c = t[i + 2];
+            if ((uint)a >= (uint)v.Length || (uint)b >= (uint)v.Length || (uint)c >= (uint)v.Length)
             {
-                // A mirror reverses the corners' order: 0, 2, 1.
-                int corner = det < 0f && k > 0 ? 3 - k : k;
-                int index = triangles ? shape.Indices[i + corner] : i + corner;
-                ShapeVertex v = shape.Vertices[index];
-                Vector3 local = v.Position + new Vector3(0f, v.Half * stretch, 0f);
-                Vector3 n = (n0 * v.Normal.X) + (n1 * v.Normal.Y) + (n2 * v.Normal.Z);
-                float length = n.Length();
-                into.Add(new ShapeVertex(data.Apply(local), length > 0f ? n / length : Vector3.UnitY, 0f, rgba));
+                continue;
             }
+
+            into.Triangle(VertexOf(a), VertexOf(b), VertexOf(c), placing.Mirrored);
+        }
+
+        for (int i = 0; i < t.Length; i++)
+        {
+            if ((uint)t[i] < (uint)v.Length)
+            {
+                written[t[i]] = -1;
+            }
+        }
+
+        int VertexOf(int index)
+        {
+            if (written[index] < 0)
+            {
+                written[index] = into.Vertices.Count;
+                into.Vertices.Add(placing.Place(v[index], MeshCorners.Finite(normals[index]), 0f));
+            }
+
+            return written[index];
         }
     }
 
@@ -114,4 +164,41 @@ public sealed class MergedGeometry
 
     private static uint Pack(Vector4 color) => ShapeVertex.Pack(new Raylib_cs.Color(
         (byte)MathF.Round(color.X * 255f), (byte)MathF.Round(color.Y * 255f), (byte)MathF.Round(color.Z * 255f), (byte)MathF.Round(color.W * 255f)));
+
+    /// <summary>What a placement does to a vertex. Normals go through the placement's cofactors (the inverse
+    /// transpose up to a positive factor), so that a stretched box is still lit as a box; a mirroring placement
+    /// turns each triangle round.</summary>
+    private readonly struct Placing
+    {
+        private readonly InstanceData data;
+        private readonly Vector3 n0;
+        private readonly Vector3 n1;
+        private readonly Vector3 n2;
+        private readonly uint rgba;
+
+        public Placing(in InstanceData data)
+        {
+            this.data = data;
+            Matrix4x4 m = data.Linear;
+            var c0 = new Vector3(m.M11, m.M12, m.M13);
+            var c1 = new Vector3(m.M21, m.M22, m.M23);
+            var c2 = new Vector3(m.M31, m.M32, m.M33);
+            Mirrored = Vector3.Dot(c0, Vector3.Cross(c1, c2)) < 0f;
+            float side = Mirrored ? -1f : 1f;
+            n0 = Vector3.Cross(c1, c2) * side;
+            n1 = Vector3.Cross(c2, c0) * side;
+            n2 = Vector3.Cross(c0, c1) * side;
+            rgba = Pack(data.Color);
+        }
+
+        public bool Mirrored { get; }
+
+        public ShapeVertex Place(Vector3 position, Vector3 normal, float half)
+        {
+            Vector3 local = position + new Vector3(0f, half * data.Extra.X, 0f);
+            Vector3 n = (n0 * normal.X) + (n1 * normal.Y) + (n2 * normal.Z);
+            float length = n.Length();
+            return new ShapeVertex(data.Apply(local), length > 0f ? n / length : Vector3.UnitY, 0f, rgba);
+        }
+    }
 }

@@ -19,6 +19,9 @@ public sealed unsafe class MultisampleTarget : IDisposable
     private int height;
     private bool bound;
 
+    /// <summary>True while the frame is being drawn into the target.</summary>
+    public bool Bound => bound;
+
     /// <summary>True once making the target failed: the game then draws without it.</summary>
     public bool Unavailable { get; private set; }
 

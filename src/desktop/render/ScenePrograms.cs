@@ -4,38 +4,56 @@ using static Raylib_cs.Raylib;
 
 namespace Slowpose.Desktop;
 
-/// <summary>The two programs of the 3D pass: lit surfaces (and flat sprites) and the soft ground shadow, both
-/// drawing shapes in copies. Counts the draw calls it makes. Create after the window opens; dispose before it
-/// closes.</summary>
+/// <summary>The three programs of the 3D pass, all drawing shapes in copies: lit surfaces (and flat sprites), round
+/// parts cast per pixel, and the soft ground shadow. Counts the draw calls it makes. Create after the window opens;
+/// dispose before it closes.</summary>
 public sealed class ScenePrograms : IDisposable
 {
     private readonly Shader lit;
+    private readonly Shader round;
     private readonly Shader shadow;
     private readonly int litViewProjection;
+    private readonly int roundViewProjection;
     private readonly int shadowViewProjection;
-    private readonly int cameraLocation;
-    private readonly int fogColorLocation;
+    private readonly int litCamera;
+    private readonly int roundCamera;
+    private readonly int litFogColor;
+    private readonly int roundFogColor;
+    private readonly int pixelSpanLocation;
+    private readonly int edgesLocation;
     private Color fogColor = Palette.SkyHorizon;
+    private float edges = -1f;
+    private uint inUse;
     private bool disposed;
 
     public ScenePrograms()
     {
         lit = LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        round = LoadShaderFromMemory(ShaderSources.RoundVertex, ShaderSources.RoundFragment);
         shadow = LoadShaderFromMemory(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
-        if (!IsShaderValid(lit) || !IsShaderValid(shadow))
+        if (!IsShaderValid(lit) || !IsShaderValid(round) || !IsShaderValid(shadow))
         {
             throw new InvalidOperationException("the lit shaders did not compile (OpenGL 3.3 is needed)");
         }
 
-        Set(lit, "uLightDir", LightSetup.SunDirection);
-        Set(lit, "uLightColor", LightSetup.SunColor);
-        Set(lit, "uAmbient", LightSetup.Ambient);
-        Set(lit, "uFogColor", Palette.ToVector(Palette.SkyHorizon));
-        Set(lit, "uFog", new Vector3(LightSetup.FogStart, LightSetup.FogEnd, LightSetup.FogStrength));
+        foreach (Shader s in (ReadOnlySpan<Shader>)[lit, round])
+        {
+            Set(s, "uLightDir", LightSetup.SunDirection);
+            Set(s, "uLightColor", LightSetup.SunColor);
+            Set(s, "uAmbient", LightSetup.Ambient);
+            Set(s, "uFogColor", Palette.ToVector(Palette.SkyHorizon));
+            Set(s, "uFog", new Vector3(LightSetup.FogStart, LightSetup.FogEnd, LightSetup.FogStrength));
+        }
+
         litViewProjection = GetShaderLocation(lit, "uViewProjection");
+        roundViewProjection = GetShaderLocation(round, "uViewProjection");
         shadowViewProjection = GetShaderLocation(shadow, "uViewProjection");
-        cameraLocation = GetShaderLocation(lit, "uCameraPos");
-        fogColorLocation = GetShaderLocation(lit, "uFogColor");
+        litCamera = GetShaderLocation(lit, "uCameraPos");
+        roundCamera = GetShaderLocation(round, "uCameraPos");
+        litFogColor = GetShaderLocation(lit, "uFogColor");
+        roundFogColor = GetShaderLocation(round, "uFogColor");
+        pixelSpanLocation = GetShaderLocation(round, "uPixelSpan");
+        edgesLocation = GetShaderLocation(round, "uEdges");
     }
 
     /// <summary>Draw calls sent to the GPU since <see cref="ResetCount"/>.</summary>
@@ -51,25 +69,42 @@ public sealed class ScenePrograms : IDisposable
         Triangles = 0;
     }
 
-    /// <summary>This frame's camera (System.Numerics view and projection), and the haze the far world fades into:
-    /// the sky's horizon, which a level's theme may change.</summary>
-    public void SetFrame(Matrix4x4 viewProjection, Vector3 cameraPosition, Color horizon)
+    /// <summary>This frame's camera (System.Numerics view and projection), the world size of a pixel one unit in
+    /// front of it, the haze the far world fades into (the sky's horizon, which a level's theme may change), and
+    /// whether round parts smooth their outlines (the picture is multisampled) or keep them hard.</summary>
+    public void SetFrame(Matrix4x4 viewProjection, Vector3 cameraPosition, float pixelSpan, Color horizon, bool smoothEdges)
     {
         // The GPU takes column vectors: the transpose of the System.Numerics matrix.
         Matrix4x4 gpu = Matrix4x4.Transpose(viewProjection);
         SetShaderValueMatrix(lit, litViewProjection, gpu);
+        SetShaderValueMatrix(round, roundViewProjection, gpu);
         SetShaderValueMatrix(shadow, shadowViewProjection, gpu);
-        SetShaderValue(lit, cameraLocation, cameraPosition, ShaderUniformDataType.Vec3);
+        SetShaderValue(lit, litCamera, cameraPosition, ShaderUniformDataType.Vec3);
+        SetShaderValue(round, roundCamera, cameraPosition, ShaderUniformDataType.Vec3);
+        SetShaderValue(round, pixelSpanLocation, pixelSpan, ShaderUniformDataType.Float);
+        float edgesNow = smoothEdges ? 1f : 0f;
+        if (edgesNow != edges)
+        {
+            edges = edgesNow;
+            SetShaderValue(round, edgesLocation, edgesNow, ShaderUniformDataType.Float);
+        }
+
         if (horizon.R != fogColor.R || horizon.G != fogColor.G || horizon.B != fogColor.B)
         {
             fogColor = horizon;
-            SetShaderValue(lit, fogColorLocation, Palette.ToVector(horizon), ShaderUniformDataType.Vec3);
+            SetShaderValue(lit, litFogColor, Palette.ToVector(horizon), ShaderUniformDataType.Vec3);
+            SetShaderValue(round, roundFogColor, Palette.ToVector(horizon), ShaderUniformDataType.Vec3);
         }
+
+        // Setting the values binds each program in turn: which one is in use is not known any more.
+        inUse = 0;
     }
 
-    public void UseLit() => Rlgl.EnableShader(lit.Id);
+    public void UseLit() => Use(lit.Id);
 
-    public void UseShadow() => Rlgl.EnableShader(shadow.Id);
+    public void UseRound() => Use(round.Id);
+
+    public void UseShadow() => Use(shadow.Id);
 
     /// <summary>Draws copies of <paramref name="shape"/> with the program in use.</summary>
     public void Draw(GpuShape shape, uint instances, int first, int count)
@@ -93,7 +128,17 @@ public sealed class ScenePrograms : IDisposable
 
         disposed = true;
         UnloadShader(lit);
+        UnloadShader(round);
         UnloadShader(shadow);
+    }
+
+    private void Use(uint id)
+    {
+        if (id != inUse)
+        {
+            inUse = id;
+            Rlgl.EnableShader(id);
+        }
     }
 
     private static void Set(Shader shader, string name, Vector3 value) =>

@@ -9,8 +9,9 @@ namespace Slowpose.Desktop;
 /// <summary>
 /// Draws the 3D world through the host's main camera: the sky, then what the frame's <see cref="WorldDrawList"/>
 /// holds. Every opaque shape that is not merged, in copies, a draw call per shape; then the merged still level;
-/// then the soft ground shadows; then the translucent renderers back to front, a draw call per run of one shape. Create
-/// after the window opens; dispose before it closes.
+/// then the soft ground shadows; then the translucent renderers back to front, a draw call per run of one shape.
+/// Round parts are drawn by their own program, a box each whose pixels find the true surface. Create after the
+/// window opens; dispose before it closes.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -56,6 +57,10 @@ public sealed class SceneRenderer : IDisposable
     /// list and its batches, with any rebuild of the merged level, before anything goes to the GPU.</summary>
     public long BuildTicks { get; private set; }
 
+    /// <summary>Whether round parts smooth their outlines: true while the frame goes to a multisampled picture, where
+    /// an opaque part's coverage of a pixel becomes its share of the samples.</summary>
+    public bool SmoothEdges { get; set; }
+
     /// <summary>The last frame's draw list, to look into.</summary>
     public WorldDrawList List => frame;
 
@@ -76,24 +81,22 @@ public sealed class SceneRenderer : IDisposable
         ForgetMeshes();
         Upload();
         Begin3D(frame.View, frame.Projection);
-        programs.SetFrame(frame.ViewProjection, frame.CameraPosition, frame.SkyHorizon);
-        programs.UseLit();
+        programs.SetFrame(frame.ViewProjection, frame.CameraPosition, 1f / frame.PixelsPerUnit, frame.SkyHorizon, SmoothEdges);
 
         // Near and small before far and big, so that a software GPU shades fewer hidden pixels: the figures, then
         // the walls, then the level from its posts to its ground.
         IReadOnlyList<DrawBatch> batches = frame.Batches;
         for (int i = 0; i < frame.OpaqueBatches; i++)
         {
-            DrawBatch(batches[i]);
+            DrawBatch(batches[i], opaque: true);
         }
 
         DrawMerged();
 
         DrawShadows();
-        programs.UseLit();
         for (int i = frame.OpaqueBatches; i < batches.Count; i++)
         {
-            DrawBatch(batches[i]);
+            DrawBatch(batches[i], opaque: false);
         }
 
         End3D();
@@ -143,7 +146,7 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawBatch(DrawBatch batch)
+    private void DrawBatch(DrawBatch batch, bool opaque)
     {
         GpuShape? shape = ShapeFor(batch.Key);
         if (shape is null)
@@ -152,11 +155,34 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Cull(!batch.Key.TwoSided);
+        if (batch.Key.Kind != ShapeKind.Round)
+        {
+            programs.UseLit();
+            programs.Draw(shape, instances.Id, batch.Source.GpuStart + batch.Start, batch.Count);
+            return;
+        }
+
+        // An opaque part's smoothed edge goes out as its share of the samples, and is then written as opaque; a
+        // translucent part's thins its colour as it blends.
+        bool coverage = opaque && SmoothEdges;
+        if (coverage)
+        {
+            GlCalls.Enable(GlCalls.SampleAlphaToCoverage);
+            GlCalls.Enable(GlCalls.SampleAlphaToOne);
+        }
+
+        programs.UseRound();
         programs.Draw(shape, instances.Id, batch.Source.GpuStart + batch.Start, batch.Count);
+        if (coverage)
+        {
+            GlCalls.Disable(GlCalls.SampleAlphaToCoverage);
+            GlCalls.Disable(GlCalls.SampleAlphaToOne);
+        }
     }
 
     private void DrawMerged()
     {
+        programs.UseLit();
         if (mergedTwoSided.VertexCount > 0)
         {
             Cull(false);
@@ -220,8 +246,8 @@ public sealed class SceneRenderer : IDisposable
         }
 
         mergedVersion = merged.Version;
-        mergedClosed.Replace(CollectionsMarshal.AsSpan(merged.Closed));
-        mergedTwoSided.Replace(CollectionsMarshal.AsSpan(merged.TwoSided));
+        mergedClosed.Replace(CollectionsMarshal.AsSpan(merged.Closed.Vertices), CollectionsMarshal.AsSpan(merged.Closed.Indices));
+        mergedTwoSided.Replace(CollectionsMarshal.AsSpan(merged.TwoSided.Vertices), CollectionsMarshal.AsSpan(merged.TwoSided.Indices));
     }
 
     private void ForgetMeshes()

@@ -1,7 +1,9 @@
 namespace Slowpose.Desktop;
 
 /// <summary>GLSL 330 for the 3D pass. Every shape is drawn in copies: the vertex attributes are those of
-/// <see cref="ShapeVertex"/> (locations 0 to 3) and the copy's those of <see cref="InstanceData"/> (4 to 8).</summary>
+/// <see cref="ShapeVertex"/> (locations 0 to 3) and the copy's those of <see cref="InstanceData"/> (4 to 8). Meshes
+/// and the flat shapes are lit from their interpolated normals; round parts work out their true surface per pixel,
+/// with the same light.</summary>
 public static class ShaderSources
 {
     private const string Inputs = """
@@ -23,8 +25,8 @@ public static class ShaderSources
         """;
 
     /// <summary>A copy's colour is the same at every corner, so it is passed flat: a software rasteriser then sets
-    /// up no slopes for it. A round shape's halves are pulled apart by the copy's stretch. Normals go through the placement's
-    /// cofactors, the inverse transpose up to a positive factor, so that stretched boxes and capsules are lit true.</summary>
+    /// up no slopes for it. Normals go through the placement's cofactors, the inverse transpose up to a positive
+    /// factor, so that stretched boxes are lit true.</summary>
     public const string LitVertex = Inputs + """
 
         out vec3 vWorld;
@@ -38,34 +40,26 @@ public static class ShaderSources
             vec3 n0 = cross(c1, c2);
             float side = sign(dot(c0, n0));
             vNormal = side * (n0 * aNormal.x + cross(c2, c0) * aNormal.y + cross(c0, c1) * aNormal.z);
-            vWorld = placed(aPosition + vec3(0.0, aHalf * iExtra.x, 0.0));
+            vWorld = placed(aPosition);
             vColor = aColor * iColor;
             vUnlit = iExtra.y;
             gl_Position = uViewProjection * vec4(vWorld, 1.0);
         }
         """;
 
-    /// <summary>One sun and ambient, lit per pixel, then fog toward the horizon haze by distance from the camera.
-    /// Our world is left-handed, so a face seen from outside reaches the rasteriser clockwise: a face that OpenGL
-    /// calls front-facing is seen from its back, and its normal is turned round (meshes are lit on both sides).</summary>
-    public const string LitFragment = """
-        #version 330
-        in vec3 vWorld;
-        in vec3 vNormal;
-        flat in vec4 vColor;
-        flat in float vUnlit;
+    /// <summary>One sun and ambient, lit per pixel, then fog toward the horizon haze by distance from the camera:
+    /// the one light of every surface, the meshes' and the round parts' alike.</summary>
+    private const string Shading = """
+
         uniform vec3 uLightDir;
         uniform vec3 uLightColor;
         uniform vec3 uAmbient;
         uniform vec3 uCameraPos;
         uniform vec3 uFogColor;
         uniform vec3 uFog;
-        out vec4 finalColor;
-        void main() {
-            vec3 n = normalize(vNormal);
-            if (gl_FrontFacing) n = -n;
+        vec3 shade(vec3 world, vec3 n, vec3 color, float unlit) {
             float sun = max(dot(n, -uLightDir), 0.0);
-            vec3 toEye = normalize(uCameraPos - vWorld);
+            vec3 toEye = normalize(uCameraPos - world);
             // The 24th power by squaring: the same highlight as pow(), which a software GPU pays for as an
             // exponential and a logarithm at every pixel.
             float g1 = max(dot(reflect(uLightDir, n), toEye), 0.0);
@@ -73,11 +67,160 @@ public static class ShaderSources
             float g4 = g2 * g2;
             float g8 = g4 * g4;
             float gloss = g8 * g8 * g8 * 0.18;
-            vec3 lit = vColor.rgb * (uAmbient + uLightColor * sun) + vec3(gloss * sun);
-            vec3 rgb = mix(lit, vColor.rgb, vUnlit);
-            float distance = length(vWorld - uCameraPos);
+            vec3 lit = color * (uAmbient + uLightColor * sun) + vec3(gloss * sun);
+            vec3 rgb = mix(lit, color, unlit);
+            float distance = length(world - uCameraPos);
             float fog = clamp((distance - uFog.x) / (uFog.y - uFog.x), 0.0, 1.0) * uFog.z;
-            finalColor = vec4(mix(rgb, uFogColor, fog), vColor.a);
+            return mix(rgb, uFogColor, fog);
+        }
+        """;
+
+    /// <summary>Our world is left-handed, so a face seen from outside reaches the rasteriser clockwise: a face that
+    /// OpenGL calls front-facing is seen from its back, and its normal is turned round (meshes are lit on both
+    /// sides).</summary>
+    public const string LitFragment = """
+        #version 330
+        in vec3 vWorld;
+        in vec3 vNormal;
+        flat in vec4 vColor;
+        flat in float vUnlit;
+        out vec4 finalColor;
+        """ + Shading + """
+
+        void main() {
+            vec3 n = normalize(vNormal);
+            if (gl_FrontFacing) n = -n;
+            finalColor = vec4(shade(vWorld, n, vColor.rgb, vUnlit), vColor.a);
+        }
+        """;
+
+    /// <summary>The box around a round part (<see cref="UnitShapes.RoundBox"/>), its faces moved out by a pixel and
+    /// a half at the part's farthest so that the smoothed edge just outside the outline is drawn too. Each pixel
+    /// needs its eye ray in the copy's own space, where the part is a capsule of radius 1 along Y: the camera
+    /// there (through the placement's inverse, stretched unevenly or mirrored as it may be) and the box corner
+    /// the ray runs to, which interpolates along the face as a straight line should. The normals go through the
+    /// placement's cofactors, as a mesh's do.</summary>
+    public const string RoundVertex = Inputs + """
+
+        uniform vec3 uCameraPos;
+        uniform float uPixelSpan;
+        uniform float uEdges;
+        out vec3 vLocal;
+        out vec3 vWorld;
+        flat out vec3 vEye;
+        flat out vec3 vNormal0;
+        flat out vec3 vNormal1;
+        flat out vec3 vNormal2;
+        flat out vec4 vColor;
+        flat out float vUnlit;
+        flat out float vStretch;
+        void main() {
+            vec3 c0 = vec3(iRow0.x, iRow1.x, iRow2.x);
+            vec3 c1 = vec3(iRow0.y, iRow1.y, iRow2.y);
+            vec3 c2 = vec3(iRow0.z, iRow1.z, iRow2.z);
+            vec3 origin = vec3(iRow0.w, iRow1.w, iRow2.w);
+            float stretch = iExtra.x;
+            vec3 scale = vec3(length(c0), length(c1), length(c2));
+            float reach = scale.x + scale.y * (1.0 + stretch) + scale.z;
+            float farthest = max((uViewProjection * vec4(origin, 1.0)).w + reach, 0.0);
+            vec3 grow = vec3(1.0) + uEdges * 1.5 * uPixelSpan * farthest / max(scale, vec3(1e-20));
+            vec3 local = aPosition * grow + vec3(0.0, aHalf * stretch, 0.0);
+            vLocal = local;
+            vWorld = placed(local);
+            vEye = inverse(mat3(c0, c1, c2)) * (uCameraPos - origin);
+            float side = sign(dot(c0, cross(c1, c2)));
+            vNormal0 = side * cross(c1, c2);
+            vNormal1 = side * cross(c2, c0);
+            vNormal2 = side * cross(c0, c1);
+            vColor = aColor * iColor;
+            vUnlit = iExtra.y;
+            vStretch = stretch;
+            gl_Position = uViewProjection * vec4(vWorld, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// A round part's pixel: the eye ray, in the copy's own space, against the capsule of radius 1 around the
+    /// segment from (0, -stretch, 0) to (0, stretch, 0). How far the ray's line passes from the segment, less the
+    /// radius, says whether it hits (below 0) and, over how fast that changes from pixel to pixel, how much of the
+    /// pixel the part covers. With hard edges a miss is dropped; with smooth ones (the multisampled picture) the
+    /// coverage goes out as alpha, which the GPU turns into the share of samples an opaque part covers and which
+    /// thins a translucent part's colour, and the pixels just outside the outline are lit where the ray grazes the
+    /// surface. A hit lights the surface point with the meshes' own light and fog and writes its depth, so parts
+    /// cut into each other and into walls where they truly meet. A part the eye is inside, or that lies behind it or
+    /// nearer than the near plane, is not drawn, as a mesh would be culled or clipped.
+    /// </summary>
+    public const string RoundFragment = """
+        #version 330
+        in vec3 vLocal;
+        in vec3 vWorld;
+        flat in vec3 vEye;
+        flat in vec3 vNormal0;
+        flat in vec3 vNormal1;
+        flat in vec3 vNormal2;
+        flat in vec4 vColor;
+        flat in float vUnlit;
+        flat in float vStretch;
+        uniform mat4 uViewProjection;
+        uniform float uEdges;
+        out vec4 finalColor;
+        """ + Shading + """
+
+        void main() {
+            vec3 ro = vEye;
+            vec3 rd = vLocal - vEye;
+            float h = vStretch;
+            float rr = dot(rd, rd);
+            float across = dot(rd.xz, rd.xz);
+            float along = dot(ro, rd);
+
+            // The closest approach of the ray's line to the segment: s on the segment, t along the ray.
+            float s = across > 1e-12 * rr ? ro.y + rd.y * (rd.y * ro.y - along) / across : clamp(ro.y, -h, h);
+            s = clamp(s, -h, h);
+            float t = (s * rd.y - along) / rr;
+            vec3 nearest = ro + t * rd - vec3(0.0, s, 0.0);
+            float miss = length(nearest) - 1.0;
+            float coverage = uEdges > 0.5
+                ? clamp(0.5 - miss / max(length(vec2(dFdx(miss), dFdy(miss))), 1e-6), 0.0, 1.0)
+                : (miss < 0.0 ? 1.0 : 0.0);
+            if (coverage <= 0.0) discard;
+
+            vec3 surface;
+            if (miss < 0.0) {
+                // The first hit: the straight part's side, or past its ends the dome there. It is solved from the
+                // closest approach, near the part, rather than from the eye: from far away the sums would cancel
+                // and the depth would speckle where two parts meet.
+                vec3 from = ro + t * rd;
+                float b = dot(from.xz, rd.xz);
+                float c = dot(from.xz, from.xz) - 1.0;
+                float y = s;
+                float step = 0.0;
+                if (across > 1e-12 * rr) {
+                    step = (-b - sqrt(max(b * b - across * c, 0.0))) / across;
+                    y = from.y + step * rd.y;
+                }
+                if (across <= 1e-12 * rr || abs(y) > h) {
+                    vec3 oc = from - vec3(0.0, clamp(y, -h, h), 0.0);
+                    float bc = dot(oc, rd);
+                    step = (-bc - sqrt(max(bc * bc - rr * (dot(oc, oc) - 1.0), 0.0))) / rr;
+                }
+                t += step;
+                surface = from + step * rd;
+            } else {
+                // Just outside the outline: the surface where the ray grazes it.
+                surface = vec3(0.0, s, 0.0) + nearest / (miss + 1.0);
+            }
+            if (t <= 0.0) discard;
+
+            vec3 world = uCameraPos + t * (vWorld - uCameraPos);
+            vec4 clip = uViewProjection * vec4(world, 1.0);
+            float depth = clip.z / clip.w;
+            if (depth < -1.0) discard;
+            gl_FragDepth = depth * 0.5 + 0.5;
+
+            vec3 local = surface - vec3(0.0, clamp(surface.y, -h, h), 0.0);
+            vec3 n = normalize(vNormal0 * local.x + vNormal1 * local.y + vNormal2 * local.z);
+            finalColor = vec4(shade(world, n, vColor.rgb, vUnlit), vColor.a * coverage);
         }
         """;
 

@@ -1,14 +1,12 @@
 namespace Slowpose.Desktop;
 
 /// <summary>The unit shapes the 3D pass draws from (see <see cref="UnitShapes"/>), and <see cref="Mesh"/> for a mesh
-/// of the game's own. Spheres and capsules share one round shape, at three levels of detail.</summary>
+/// of the game's own. Spheres and capsules share one round shape, whose pixels work out its true surface.</summary>
 public enum ShapeKind
 {
     Cube,
     Cylinder,
     Plane,
-    RoundFine,
-    RoundCoarse,
-    RoundTiny,
+    Round,
     Mesh,
 }

@@ -43,10 +43,15 @@ public sealed class StillGeometry
     }
 
     /// <summary>Notes that <paramref name="renderer"/> is drawn this frame as <paramref name="key"/> with
-    /// <paramref name="data"/>; true when the merge draws it. A renderer that may not be merged (a translucent one)
-    /// is not kept at all.</summary>
+    /// <paramref name="data"/>; true when the merge draws it. A round part is never merged: its box costs a dozen
+    /// triangles drawn one by one, and a mesh of it in the merge would cost a hundred times as many.</summary>
     public bool Observe(Renderer renderer, BatchKey key, in InstanceData data, int meshVersion)
     {
+        if (key.Kind == ShapeKind.Round)
+        {
+            return false;
+        }
+
         ref Entry e = ref EntryOf(renderer);
         e.SeenFrame = frame;
         bool same = e.Key == key && e.MeshVersion == meshVersion && e.Data.Equals(data);

@@ -4,50 +4,25 @@ namespace Slowpose.Desktop;
 
 /// <summary>
 /// The unit shapes every primitive is drawn from. Cube: centred, 1 on a side. Cylinder: radius 1, from y = 0 to
-/// y = 1, closed. Plane: 1 x 1 in x and z, facing +Y, centred. Round: a sphere of radius 1 whose upper and lower
-/// halves the GPU pulls apart along Y by each copy's stretch, with the straight part of a capsule between them
-/// (a stretch of 0 leaves a sphere). One shape for both means a figure's parts, and a translucent figure's parts in
-/// their back-to-front order, are one draw call. The seam where the straight part meets a dome has the same
-/// slices on both sides, so no light leaks through it; nothing closes the straight part inside, so through a
-/// translucent capsule no cap shows as a line across the body.
+/// y = 1, closed. Plane: 1 x 1 in x and z, facing +Y, centred. Round: the box around a capsule of radius 1 whose
+/// straight part runs along Y for the copy's stretch either side of the centre (a stretch of 0 is a sphere); the
+/// GPU pulls the box's upper and lower faces apart by the stretch, and each pixel the box covers casts its eye ray
+/// at the true surface (<see cref="ShaderSources.RoundFragment"/>). One shape for both means a figure's parts, and
+/// a translucent figure's parts in their back-to-front order, are one draw call, with an exact outline at any size.
 /// </summary>
 public static class UnitShapes
 {
-    /// <summary>Below this radius on screen, in pixels, the coarse round shape is drawn. With n slices the outline
-    /// strays r (1 - cos(pi / n)) from a true circle: 16 slices keep that within half a pixel up to a radius of about
-    /// 25 pixels, 32 slices up to about 100.</summary>
-    public const float CoarseBelowPixels = 25f;
-
-    /// <summary>Below this radius on screen the tiny round shape is drawn: 8 slices stray under half a pixel up to a
-    /// radius of about 6.5 pixels. A crowd far down the track is mostly parts this small.</summary>
-    public const float TinyBelowPixels = 6.5f;
-
-    public const int FineSlices = 32;
-    public const int CoarseSlices = 16;
-    public const int TinySlices = 8;
-
-    /// <summary>Rings from equator to pole: as many steps of angle as the slices make, so that the outline strays
-    /// no further from a circle seen from above than from the side.</summary>
-    public const int FineRingsPerHalf = FineSlices / 4;
-
-    public const int CoarseRingsPerHalf = CoarseSlices / 4;
-
-    public const int TinyRingsPerHalf = TinySlices / 4;
-
     public static ShapeGeometry For(ShapeKind kind) => kind switch
     {
         ShapeKind.Cube => Cube(),
-        ShapeKind.Cylinder => Cylinder(FineSlices),
+        ShapeKind.Cylinder => Cylinder(CylinderSlices),
         ShapeKind.Plane => Plane(),
-        ShapeKind.RoundFine => Round(FineSlices, FineRingsPerHalf),
-        ShapeKind.RoundCoarse => Round(CoarseSlices, CoarseRingsPerHalf),
-        ShapeKind.RoundTiny => Round(TinySlices, TinyRingsPerHalf),
+        ShapeKind.Round => RoundBox(),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "a mesh of the game's own has no unit shape"),
     };
 
-    /// <summary>The round shape for something <paramref name="radiusPixels"/> in radius on screen.</summary>
-    public static ShapeKind RoundFor(float radiusPixels) =>
-        radiusPixels < TinyBelowPixels ? ShapeKind.RoundTiny : radiusPixels < CoarseBelowPixels ? ShapeKind.RoundCoarse : ShapeKind.RoundFine;
+    /// <summary>Slices around a cylinder: its outline strays under half a pixel up to a radius of about 100.</summary>
+    public const int CylinderSlices = 32;
 
     public static ShapeGeometry Cube()
     {
@@ -105,40 +80,35 @@ public static class UnitShapes
         return g;
     }
 
-    /// <summary>Rings from each half's equator to its pole; the straight part joins the two equators.</summary>
-    public static ShapeGeometry Round(int slices, int ringsPerHalf)
+    /// <summary>The box from -1 to 1 on every axis, its upper corners marked to move up by the stretch and its
+    /// lower ones down. Its faces are wound to face inwards, so that culling keeps the far side of the box: seen
+    /// from inside (a camera closing in on a limb) it still covers every pixel the part may reach, and a convex box
+    /// covers each pixel once.</summary>
+    public static ShapeGeometry RoundBox()
     {
         var g = new ShapeGeometry();
-        int columns = slices + 1;
-        int Index(int half, int ring, int slice) => (half * (ringsPerHalf + 1) * columns) + (ring * columns) + slice;
-        for (int half = 0; half < 2; half++)
+        for (int i = 0; i < 8; i++)
         {
-            float sign = half == 0 ? 1f : -1f;
-            for (int ring = 0; ring <= ringsPerHalf; ring++)
-            {
-                float up = ring * (MathF.PI / 2f) / ringsPerHalf;
-                for (int slice = 0; slice < columns; slice++)
-                {
-                    Vector3 p = (Around(slice, slices) * MathF.Cos(up)) + (Vector3.UnitY * (sign * MathF.Sin(up)));
-                    g.Add(new ShapeVertex(p, p, sign));
-                }
-            }
+            var p = new Vector3((i & 1) == 0 ? -1f : 1f, (i & 2) == 0 ? -1f : 1f, (i & 4) == 0 ? -1f : 1f);
+            g.Add(new ShapeVertex(p, p, p.Y));
         }
 
-        for (int half = 0; half < 2; half++)
+        ReadOnlySpan<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        Span<int> face = stackalloc int[4];
+        foreach (Vector3 n in axes)
         {
-            for (int ring = 0; ring < ringsPerHalf; ring++)
+            int found = 0;
+            for (int i = 0; i < 8 && found < 4; i++)
             {
-                for (int slice = 0; slice < slices; slice++)
+                if (Vector3.Dot(g.Vertices[i].Position, n) > 0f)
                 {
-                    g.Quad(Index(half, ring, slice), Index(half, ring, slice + 1), Index(half, ring + 1, slice + 1), Index(half, ring + 1, slice));
+                    face[found++] = i;
                 }
             }
-        }
 
-        for (int slice = 0; slice < slices; slice++)
-        {
-            g.Quad(Index(1, 0, slice), Index(1, 0, slice + 1), Index(0, 0, slice + 1), Index(0, 0, slice));
+            // Corners 0, 1, 3, 2 of the four go round the face; each triangle is turned to face inwards.
+            g.Triangle(face[0], face[1], face[3], -n);
+            g.Triangle(face[0], face[3], face[2], -n);
         }
 
         return g;

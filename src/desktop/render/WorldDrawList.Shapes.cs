@@ -39,12 +39,12 @@ public sealed partial class WorldDrawList
             case Shape.Box:
                 return Unit(ShapeKind.Cube, Matrix4x4.CreateScale(m.size) * placed, color, 0f, Vector3.Zero, new Vector3(0.5f), out key, out copy, out box);
             case Shape.Sphere:
-                return Unit(RoundFor(m.radius, placed), Matrix4x4.CreateScale(m.radius) * placed, color, 0f, Vector3.Zero, Vector3.One, out key, out copy, out box);
+                return Unit(ShapeKind.Round, Matrix4x4.CreateScale(m.radius) * placed, color, 0f, Vector3.Zero, Vector3.One, out key, out copy, out box);
             case Shape.Capsule:
                 {
                     // The round shape's halves pulled apart by the straight part, in units of the radius.
                     float stretch = m.radius > 0f ? m.height * 0.5f / m.radius : 0f;
-                    return Unit(RoundFor(m.radius, placed), Matrix4x4.CreateScale(m.radius) * placed, color, stretch, Vector3.Zero, new Vector3(1f, 1f + stretch, 1f), out key, out copy, out box);
+                    return Unit(ShapeKind.Round, Matrix4x4.CreateScale(m.radius) * placed, color, stretch, Vector3.Zero, new Vector3(1f, 1f + stretch, 1f), out key, out copy, out box);
                 }
 
             case Shape.Cylinder:
@@ -115,16 +115,5 @@ public sealed partial class WorldDrawList
         copy = InstanceData.At(world, color, stretch);
         box = MeshRenderer.WorldBox(world, center, half);
         return true;
-    }
-
-    /// <summary>The round shape for a part of <paramref name="radius"/> in its own units, placed by
-    /// <paramref name="placed"/>: the coarse one when it is small on screen. Behind the camera counts as large.</summary>
-    private ShapeKind RoundFor(float radius, Matrix4x4 placed)
-    {
-        float scale = MathF.Max(
-            new Vector3(placed.M11, placed.M12, placed.M13).Length(),
-            MathF.Max(new Vector3(placed.M21, placed.M22, placed.M23).Length(), new Vector3(placed.M31, placed.M32, placed.M33).Length()));
-        float depth = Vector3.Dot(placed.Translation - CameraPosition, CameraForward);
-        return UnitShapes.RoundFor(depth > 1e-3f ? radius * scale * PixelsPerUnit / depth : float.MaxValue);
     }
 }

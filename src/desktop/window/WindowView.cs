@@ -81,6 +81,7 @@ public sealed class WindowView : IDisposable
         }
 
         ClearBackground(Scene.SkyHorizon);
+        Scene.SmoothEdges = multisample.Bound;
         Scene.Draw(host, width, height);
         uiCommands.Clear();
         host.Ui.BuildDrawList(uiCommands);

@@ -23,7 +23,7 @@ public sealed class StillGeometryTests
         Assert.True(list.Still.IsMerged(post));
         Assert.DoesNotContain(post, list.Renderers);
         Assert.Equal(1, list.Merged.Parts);
-        Assert.Equal(36, list.Merged.Closed.Count);
+        Assert.Equal(12, list.Merged.Closed.Triangles);
         Assert.Empty(list.Batches);
 
         post.Transform.LocalPosition += new Vector3(0f, 0f, 0.01f);
@@ -31,7 +31,7 @@ public sealed class StillGeometryTests
         Assert.False(list.Still.IsMerged(post));
         Assert.Contains(post, list.Renderers);
         Assert.Equal(0, list.Merged.Parts);
-        Assert.Empty(list.Merged.Closed);
+        Assert.Empty(list.Merged.Closed.Indices);
 
         // Something that moved once is drawn one by one from then on, however still it stays.
         BuildFrames(list, driver.Host, StillGeometry.FramesToJoin * 3);
@@ -66,7 +66,7 @@ public sealed class StillGeometryTests
 
         Assert.False(list.Still.IsMerged(post));
         Assert.Equal(0, list.Merged.Parts);
-        Assert.Empty(list.Merged.Closed);
+        Assert.Empty(list.Merged.Closed.Indices);
     }
 
     [Fact]
@@ -77,31 +77,80 @@ public sealed class StillGeometryTests
         var list = new WorldDrawList();
         BuildFrames(list, driver.Host, StillGeometry.FramesToJoin + 1);
 
-        List<ShapeVertex> corners = list.Merged.Closed;
-        Assert.Equal(36, corners.Count);
+        MergedMesh merged = list.Merged.Closed;
+        Assert.Equal(12, merged.Triangles);
         uint rgba = ShapeVertex.Pack(Palette.ToRaylib(post.color));
-        Assert.All(corners, c => Assert.Equal(rgba, c.Rgba));
-        for (int i = 0; i < corners.Count; i += 3)
+        Assert.All(merged.Vertices, c => Assert.Equal(rgba, c.Rgba));
+        for (int i = 0; i < merged.Indices.Count; i += 3)
         {
-            Vector3 a = corners[i].Position, b = corners[i + 1].Position, c = corners[i + 2].Position;
-            Vector3 middle = (a + b + c) / 3f;
+            ShapeVertex a = merged.Vertices[merged.Indices[i]], b = merged.Vertices[merged.Indices[i + 1]], c = merged.Vertices[merged.Indices[i + 2]];
+            Vector3 middle = (a.Position + b.Position + c.Position) / 3f;
             Assert.True(Vector3.Distance(middle, PostAt) < 0.9f, $"corner at {middle} is not near the post at {PostAt}");
-            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), middle - PostAt) > 0f, $"triangle {i / 3} faces in");
-            Assert.True(Vector3.Dot(corners[i].Normal, middle - PostAt) > 0f, $"triangle {i / 3}'s normal points in");
+            Assert.True(Vector3.Dot(Vector3.Cross(b.Position - a.Position, c.Position - a.Position), middle - PostAt) > 0f, $"triangle {i / 3} faces in");
+            Assert.True(Vector3.Dot(a.Normal, middle - PostAt) > 0f, $"triangle {i / 3}'s normal points in");
         }
     }
 
-    [Fact]
-    public void Translucent_and_moving_renderers_never_join()
+    /// <summary>A mesh whose triangles face the way its normals point is merged with the closed shapes, culled, each
+    /// vertex written once; one wound either way, or without normals, is drawn from both sides.</summary>
+    [Theory]
+    [InlineData("facing its normals", true)]
+    [InlineData("one triangle turned round", false)]
+    [InlineData("no normals", false)]
+    public void A_still_mesh_is_merged_culled_only_when_it_faces_its_normals(string kind, bool culled)
     {
         using HeadlessDriver driver = Boot(out MeshRenderer post);
-        post.translucent = true;
+        // A square in x and y facing -Z, towards the camera; the triangles' edges cross along -Z.
+        var mesh = new Host.Mesh
+        {
+            vertices = [new(-0.5f, -0.5f, 0f), new(-0.5f, 0.5f, 0f), new(0.5f, 0.5f, 0f), new(0.5f, -0.5f, 0f)],
+            normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
+            triangles = [0, 1, 2, 0, 2, 3],
+        };
+        switch (kind)
+        {
+            case "one triangle turned round": mesh.triangles = [0, 1, 2, 0, 3, 2]; break;
+            case "no normals": mesh.normals = []; break;
+        }
+
+        mesh.MarkChanged();
+        post.shape = Shape.Mesh;
+        post.mesh = mesh;
+        var list = new WorldDrawList();
+
+        BuildFrames(list, driver.Host, StillGeometry.FramesToJoin + 1);
+
+        Assert.True(list.Still.IsMerged(post));
+        MergedMesh into = culled ? list.Merged.Closed : list.Merged.TwoSided;
+        Assert.Empty((culled ? list.Merged.TwoSided : list.Merged.Closed).Indices);
+        Assert.Equal(2, into.Triangles);
+        Assert.Equal(culled ? 4 : 6, into.Vertices.Count);
+    }
+
+    /// <summary>A round part's box is a dozen triangles drawn one by one, and its surface is worked out per pixel:
+    /// a mesh of it in the merge would cost more and look different.</summary>
+    [Theory]
+    [InlineData("translucent")]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    public void Translucent_and_round_renderers_never_join(string kind)
+    {
+        using HeadlessDriver driver = Boot(out MeshRenderer post);
+        switch (kind)
+        {
+            case "translucent": post.translucent = true; break;
+            case "sphere": post.shape = Shape.Sphere; break;
+            case "capsule": post.shape = Shape.Capsule; break;
+        }
+
         var list = new WorldDrawList();
 
         BuildFrames(list, driver.Host, StillGeometry.FramesToJoin * 2);
 
         Assert.False(list.Still.IsMerged(post));
         Assert.Equal(0, list.Still.MergedCount);
+        Assert.Contains(post, list.Renderers);
+        Assert.Equal(kind == "translucent" ? ShapeKind.Cube : ShapeKind.Round, Assert.Single(list.Batches).Key.Kind);
     }
 
     private static void BuildFrames(WorldDrawList list, GameHost host, int frames)

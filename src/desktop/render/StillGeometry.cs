@@ -93,6 +93,11 @@ public sealed class StillGeometry
     /// <see cref="Observe"/> it later, on one thread.</summary>
     public bool ObserveAlone(Renderer renderer, BatchKey key, in InstanceData data, int meshVersion)
     {
+        if (key.Kind == ShapeKind.Round)
+        {
+            return true;
+        }
+
         if (Find(renderer) is not int slot)
         {
             return false;

@@ -39,28 +39,47 @@ public sealed partial class WorldDrawList
         for (int run = group.FirstRun; run >= 0; run = runs[run].NextInGroup)
         {
             ref DrawRun r = ref runs[run];
-            int emitted = 0;
+            r.Emitted = 0;
+            r.Shadows = 0;
+            r.OneUnit = DrawRun.Mixed;
             if (view != FigureView.Out)
             {
-                int end = r.Start + r.Count;
-                for (int i = r.Start; i < end; i++)
-                {
-                    int slot = r.Start + emitted;
-                    if (Walk(walking[i], view, ref items[slot], ref shadowItems[slot]))
-                    {
-                        emitted++;
-                    }
-                }
+                WalkRun(ref r, view);
             }
-
-            r.Emitted = emitted;
         }
     }
 
-    /// <summary>What the first pass makes of one renderer of a group the camera sees as <paramref name="view"/>;
-    /// false when it leaves nothing for the second.</summary>
-    private bool Walk(Renderer r, FigureView view, ref DrawItem item, ref DrawShadow shadow)
+    private void WalkRun(ref DrawRun r, FigureView view)
     {
+        int end = r.Start + r.Count;
+        int emitted = 0, cast = 0;
+        bool oneUnit = true;
+        for (int i = r.Start; i < end; i++)
+        {
+            Renderer renderer = walking[i];
+            int slot = r.Start + emitted;
+            if (Walk(renderer, view, slot, r.Start, ref cast))
+            {
+                drawn[slot] = renderer;
+                ref DrawItem item = ref items[slot];
+                oneUnit &= item.Kind == DrawItemKind.Opaque && item.Unit == items[r.Start].Unit;
+                emitted++;
+            }
+        }
+
+        r.Emitted = emitted;
+        r.Shadows = cast;
+        r.OneUnit = oneUnit && emitted > 0 ? items[r.Start].Unit : DrawRun.Mixed;
+    }
+
+    /// <summary>What the first pass makes of one renderer of a group the camera sees as <paramref name="view"/>:
+    /// true when it leaves an item in <paramref name="slot"/> for the second; a shadow it casts goes to the run's
+    /// shadows from <paramref name="shadows"/> (counted in <paramref name="cast"/>) unless the item is left to the
+    /// second pass whole.</summary>
+    private bool Walk(Renderer r, FigureView view, int slot, int shadows, ref int cast)
+    {
+        ref DrawItem item = ref items[slot];
+        ref DrawShadow shadow = ref shadowItems[shadows + cast];
         if (view == FigureView.ShadowOnly && !r.castsShadow)
         {
             return false;
@@ -71,23 +90,16 @@ public sealed partial class WorldDrawList
             return false;
         }
 
-        item.Renderer = r;
         if (r is MeshRenderer { shape: Shape.Mesh })
         {
             item.Kind = DrawItemKind.Alone;
             return true;
         }
 
-        item.CastsShadow = r.castsShadow;
-        if (item.CastsShadow)
+        if (view == FigureView.ShadowOnly)
         {
-            shadow.Top = TopCaster(r.Transform);
-            shadow.Box = r.Bounds;
-            if (view == FigureView.ShadowOnly)
-            {
-                item.Kind = DrawItemKind.ShadowOnly;
-                return true;
-            }
+            AddShadow(r, ref shadow, ref cast);
+            return false;
         }
 
         Matrix4x4 toWorld = r.Transform.LocalToWorld;
@@ -96,24 +108,28 @@ public sealed partial class WorldDrawList
         bool inView = view == FigureView.Wholly;
         bool seen = inView || r is SpriteRenderer || (LocalBox(r, out Vector3 centre, out Vector3 half)
             && frustum.MaySee(MeshRenderer.WorldBox(toWorld, centre, half)));
-        if (!seen)
+        if (!seen && mergeable && Still.IsMerged(r))
         {
-            return Leave(mergeable && Still.IsMerged(r), ref item);
+            item.Kind = DrawItemKind.Alone;
+            return true;
         }
 
-        if (!Describe(r, toWorld, out BatchKey key, out item.Copy, out Bounds box))
+        if (!seen || !Describe(r, toWorld, out BatchKey key, out copies[slot], out Bounds box))
         {
-            return Leave(false, ref item);
+            AddShadow(r, ref shadow, ref cast);
+            return false;
         }
 
-        if (mergeable && !Still.ObserveAlone(r, key, item.Copy, 0))
+        if (mergeable && !Still.ObserveAlone(r, key, copies[slot], 0))
         {
-            return Leave(true, ref item);
+            item.Kind = DrawItemKind.Alone;
+            return true;
         }
 
+        AddShadow(r, ref shadow, ref cast);
         if (!inView && r is SpriteRenderer && !frustum.MaySee(box.Center, box.Extents))
         {
-            return Leave(false, ref item);
+            return false;
         }
 
         item.Unit = (byte)key.UnitIndex;
@@ -130,15 +146,18 @@ public sealed partial class WorldDrawList
         return true;
     }
 
-    /// <summary>A renderer that is not drawn: left for the second pass to work out from the start, or kept only
-    /// for its shadow (or not at all).</summary>
-    private static bool Leave(bool alone, ref DrawItem item)
+    private static void AddShadow(Renderer r, ref DrawShadow shadow, ref int cast)
     {
-        item.Kind = alone ? DrawItemKind.Alone : DrawItemKind.ShadowOnly;
-        return alone || item.CastsShadow;
+        if (r.castsShadow)
+        {
+            shadow.Top = TopCaster(r.Transform);
+            shadow.Box = r.Bounds;
+            cast++;
+        }
     }
 
-    /// <summary>The second pass: the first pass's findings added to the frame's lists in the host's order.</summary>
+    /// <summary>The second pass: the first pass's findings added to the frame's lists in the host's order. A run's
+    /// shadows go first; a run of opaque copies of one shape goes over as a block.</summary>
     private void AddInOrder()
     {
         for (int g = 0; g < groupCount; g++)
@@ -152,13 +171,26 @@ public sealed partial class WorldDrawList
         for (int run = 0; run < runCount; run++)
         {
             ref DrawRun r = ref runs[run];
+            for (int i = r.Start; i < r.Start + r.Shadows; i++)
+            {
+                AddCaster(shadowItems[i].Top, shadowItems[i].Box);
+            }
+
+            if (r.OneUnit != DrawRun.Mixed)
+            {
+                renderers.AddRange(drawn.AsSpan(r.Start, r.Emitted));
+                unitCopies[r.OneUnit].AddRange(copies.AsSpan(r.Start, r.Emitted));
+                continue;
+            }
+
             int end = r.Start + r.Emitted;
             for (int i = r.Start; i < end; i++)
             {
                 ref DrawItem item = ref items[i];
+                Renderer renderer = drawn[i];
                 if (item.Kind == DrawItemKind.Alone)
                 {
-                    if (WalkAlone(item.Renderer))
+                    if (WalkAlone(renderer))
                     {
                         groups[r.Group].HoldsMerged = true;
                     }
@@ -166,26 +198,16 @@ public sealed partial class WorldDrawList
                     continue;
                 }
 
-                if (item.CastsShadow)
-                {
-                    AddCaster(shadowItems[i].Top, shadowItems[i].Box);
-                }
-
-                if (item.Kind == DrawItemKind.ShadowOnly)
-                {
-                    continue;
-                }
-
-                renderers.Add(item.Renderer);
+                renderers.Add(renderer);
                 if (item.Kind == DrawItemKind.Translucent)
                 {
-                    translucent.Add(new DepthItem(item.Renderer, item.DistanceSquared, translucentCopies.Count));
-                    translucentCopies.Add(item.Copy);
+                    translucent.Add(new DepthItem(renderer, item.DistanceSquared, translucentCopies.Count));
+                    translucentCopies.Add(copies[i]);
                     translucentKeys.Add(UnitKey(item.Unit));
                 }
                 else
                 {
-                    unitCopies[item.Unit].Add(item.Copy);
+                    unitCopies[item.Unit].Add(copies[i]);
                 }
             }
         }

@@ -9,10 +9,11 @@ namespace Slowpose.Host;
 /// <remarks>
 /// The reach is made of lengths only: the length of each child's local position, each child's own reach
 /// enlarged by its largest scale, and the reach of each renderer's shape. Turning a part changes none of them,
-/// so a running figure, whose bones turn every frame, keeps its reach; moving or scaling a part, a renderer
-/// changing its shape, and a child coming or going mark the reach stale up the parent chain, and the next read
-/// works it out again from the children's kept ones. As with the pose, marking stops at an object already stale:
-/// everything above a stale reach is stale too.
+/// so a running figure, whose bones turn every frame, keeps its reach. Moving or scaling a part widens the kept
+/// reaches above it as far as needed (a kept reach may be larger than it must, never smaller); a renderer
+/// changing its shape, and a child coming or going, mark the reach stale up the parent chain, and the next read
+/// works it out again, exactly, from the children's kept ones. As with the pose, marking stops at an object
+/// already stale: everything above a stale reach is stale too.
 /// </remarks>
 public sealed partial class Transform
 {
@@ -79,6 +80,33 @@ public sealed partial class Transform
     {
         ownReachStale = true;
         MarkReachStale();
+    }
+
+    /// <summary>A child moved or was scaled, so its extent here may have grown. A kept reach need only be large
+    /// enough: while this one and the child's are kept, it is widened to the child's new extent if that is larger,
+    /// and the widening goes on up the chain as far as it changes anything. A figure's hips, which the running
+    /// animation lifts and lowers every frame, then leave its reach as it is once it holds their highest.</summary>
+    private void NoteChildMoved(Transform child)
+    {
+        if (reachStale)
+        {
+            return;
+        }
+
+        if (child.reachStale)
+        {
+            MarkReachStale();
+            return;
+        }
+
+        float extent = child.localPosition.Length() + (LargestScale(child.localScale) * child.reach);
+        if (extent <= reach)
+        {
+            return;
+        }
+
+        reach = float.IsNaN(extent) ? float.PositiveInfinity : extent;
+        Parent?.NoteChildMoved(this);
     }
 
     /// <summary>Marks this reach and those above it for working out again; a stale reach has stale ones above it.</summary>

@@ -167,7 +167,7 @@ public sealed partial class WorldDrawList
 
         // Most of a crowd is far out of the picture, and the first sphere says so.
         bool maySee = frustum.MaySee(centre, reach);
-        if (!maySee && !frustum.MaySee(new Vector3(centre.X, ShadowHeight, centre.Z), ShadowPatch(reach)))
+        if (!maySee && !MayCastIntoView(centre, t.CasterReach, scale))
         {
             return (FigureView.Out, false);
         }
@@ -182,8 +182,8 @@ public sealed partial class WorldDrawList
         {
             Transform child = t.GetChild(i);
 
-            // Nothing under it is drawn bigger than a point: nothing to see.
-            if (child.DrawnReach == 0f)
+            // Nothing under it is drawn bigger than a point, nor casts a shadow: nothing to see.
+            if (child.DrawnReach == 0f && child.CasterReach == float.NegativeInfinity)
             {
                 continue;
             }
@@ -200,6 +200,20 @@ public sealed partial class WorldDrawList
         }
 
         return (anyIn && anyOut ? FigureView.Partly : anyIn ? FigureView.Wholly : FigureView.Out, shadow);
+    }
+
+    /// <summary>Whether shadows of casters within <paramref name="casterReach"/> (in units that
+    /// <paramref name="scale"/> makes world ones) of <paramref name="centre"/> may fall in the picture.</summary>
+    private bool MayCastIntoView(Vector3 centre, float casterReach, float scale)
+    {
+        if (casterReach == float.NegativeInfinity)
+        {
+            return false;
+        }
+
+        float reach = casterReach * scale;
+        return float.IsNaN(reach) || float.IsInfinity(reach)
+            || frustum.MaySee(new Vector3(centre.X, ShadowHeight, centre.Z), ShadowPatch(reach));
     }
 
     /// <summary>Half the side of the square of ground, centred under a sphere of <paramref name="reach"/>, that holds

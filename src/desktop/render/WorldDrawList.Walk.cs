@@ -4,47 +4,68 @@ using Slowpose.Host;
 namespace Slowpose.Desktop;
 
 /// <summary>
-/// The walk over the renderers, in two passes. The first looks at each group and the parts of those the camera
-/// may see, and may run on several threads at once: a group is walked by one thread from start to end, so no two
-/// threads ever work out the poses of one figure, and what it finds goes to the group's own slots of
-/// <see cref="items"/>. The second, on the calling thread, goes over the runs in the host's order and adds what
-/// the first found to the frame's lists, so the lists come out as one thread walking the host's list would make
-/// them; it also does whatever only one thread may (the merge's book-keeping, the game's own meshes).
+/// The walk over the renderers, in three steps. The calling thread first looks at each group as a whole (a sphere
+/// or two each) and lists those the camera may see. Their parts are then walked, on several threads at once for a
+/// crowd: a group is walked by one thread from start to end, so no two threads ever work out the poses of one
+/// figure, and what it finds goes to its runs' own slots (<see cref="items"/>, <see cref="copies"/>,
+/// <see cref="drawn"/>, <see cref="shadowItems"/>). Last, on the calling thread, the runs are gone over in the
+/// host's order and what was found is added to the frame's lists, so the lists come out as one thread walking the
+/// host's list would make them; that step also does whatever only one thread may (the merge's book-keeping, the
+/// game's own meshes).
 /// </summary>
 public sealed partial class WorldDrawList
 {
-    /// <summary>Groups a thread takes at a time: small enough that threads share the visible ones out evenly,
-    /// large enough that taking them costs nothing to speak of.</summary>
-    private const int GroupsPerTake = 8;
+    /// <summary>Groups in view a thread takes at a time: small enough that threads share them out evenly, large
+    /// enough that taking them costs nothing to speak of.</summary>
+    private const int GroupsPerTake = 4;
 
     private IReadOnlyList<Renderer> walking = [];
     private ViewFrustum frustum;
 
-    private int Shares => (groupCount + GroupsPerTake - 1) / GroupsPerTake;
+    private int[] inView = new int[256];
+    private int inViewCount;
 
-    /// <summary>The first pass over one share of the groups; run on any thread.</summary>
-    private void WalkShare(int share)
+    private int Shares => (inViewCount + GroupsPerTake - 1) / GroupsPerTake;
+
+    /// <summary>Looks at every group, on the calling thread (a sphere or two each), and lists those the camera may
+    /// see for the walk over their parts; the runs of the others are left empty.</summary>
+    private void LookAtGroups()
     {
-        int end = Math.Min(groupCount, (share + 1) * GroupsPerTake);
-        for (int g = share * GroupsPerTake; g < end; g++)
+        if (inView.Length < groupCount)
         {
-            WalkGroup(ref groups[g]);
+            inView = new int[Math.Max(groupCount, inView.Length * 2)];
+        }
+
+        inViewCount = 0;
+        for (int g = 0; g < groupCount; g++)
+        {
+            ref DrawGroup group = ref groups[g];
+            group.View = Look(group);
+            if (group.View != FigureView.Out)
+            {
+                inView[inViewCount++] = g;
+                continue;
+            }
+
+            for (int run = group.FirstRun; run >= 0; run = runs[run].NextInGroup)
+            {
+                runs[run].Emitted = 0;
+                runs[run].Shadows = 0;
+                runs[run].OneUnit = DrawRun.Mixed;
+            }
         }
     }
 
-    private void WalkGroup(ref DrawGroup group)
+    /// <summary>The first pass over one share of the groups in view; run on any thread.</summary>
+    private void WalkShare(int share)
     {
-        FigureView view = Look(group);
-        group.View = view;
-        for (int run = group.FirstRun; run >= 0; run = runs[run].NextInGroup)
+        int end = Math.Min(inViewCount, (share + 1) * GroupsPerTake);
+        for (int i = share * GroupsPerTake; i < end; i++)
         {
-            ref DrawRun r = ref runs[run];
-            r.Emitted = 0;
-            r.Shadows = 0;
-            r.OneUnit = DrawRun.Mixed;
-            if (view != FigureView.Out)
+            ref DrawGroup group = ref groups[inView[i]];
+            for (int run = group.FirstRun; run >= 0; run = runs[run].NextInGroup)
             {
-                WalkRun(ref r, view);
+                WalkRun(ref runs[run], group.View);
             }
         }
     }

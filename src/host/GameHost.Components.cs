@@ -10,6 +10,16 @@ public sealed partial class GameHost
     /// look at <see cref="Component.IsActiveAndEnabled"/> before drawing it.</summary>
     public IReadOnlyList<Renderer> Renderers => components.Renderers;
 
+    /// <summary>Changes whenever <see cref="Renderers"/> gains or loses one, so that a backend can keep tables
+    /// that follow the list and make them again only then.</summary>
+    public int RenderersVersion => components.RenderersVersion;
+
+    /// <summary>Changes whenever any object gets a new parent (or none): which figure a renderer belongs to may
+    /// have changed.</summary>
+    public int HierarchyVersion { get; private set; }
+
+    internal void NoteHierarchyChanged() => HierarchyVersion++;
+
     /// <summary>Every live component of type <typeparamref name="T"/>, in creation order.</summary>
     public void FindAll<T>(List<T> into)
         where T : class => components.FindAll(into);

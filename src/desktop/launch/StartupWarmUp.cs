@@ -22,7 +22,11 @@ public static class StartupWarmUp
         driver.Step(Frames);
 
         // The window's draw code that needs no window: the 3D pass's lists and the UI's draw commands.
-        new WorldDrawList(roomForALevel: false).Build(driver.Host, width, height);
+        using (var list = new WorldDrawList(roomForALevel: false))
+        {
+            list.Build(driver.Host, width, height);
+        }
+
         driver.Host.Ui.BuildDrawList(new List<UiDrawCommand>());
     }
 }

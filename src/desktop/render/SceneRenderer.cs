@@ -104,6 +104,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        frame.Dispose();
         foreach (GpuShape shape in units)
         {
             shape.Dispose();

@@ -87,6 +87,50 @@ public sealed class StillGeometry
         return true;
     }
 
+    /// <summary>Does what <see cref="Observe"/> would, when that touches only <paramref name="renderer"/>'s own entry
+    /// and it is not drawn from the merge: several threads may do so at once for different renderers. False, with
+    /// nothing changed, when it would touch more (a renderer new to the table, one merged or about to join):
+    /// <see cref="Observe"/> it later, on one thread.</summary>
+    public bool ObserveAlone(Renderer renderer, BatchKey key, in InstanceData data, int meshVersion)
+    {
+        if (key.Kind == ShapeKind.Round)
+        {
+            return true;
+        }
+
+        if (Find(renderer) is not int slot)
+        {
+            return false;
+        }
+
+        ref Entry e = ref entries[slot];
+        if (e.Merged)
+        {
+            return false;
+        }
+
+        bool same = e.Key == key && e.MeshVersion == meshVersion && e.Data.Equals(data);
+        if (same && !e.Restless && e.StillFrames + 1 >= FramesToJoin)
+        {
+            return false;
+        }
+
+        e.SeenFrame = frame;
+        if (!same)
+        {
+            e.Key = key;
+            e.Data = data;
+            e.MeshVersion = meshVersion;
+            e.StillFrames = 0;
+        }
+        else if (!e.Restless)
+        {
+            e.StillFrames++;
+        }
+
+        return true;
+    }
+
     /// <summary>Ends the frame: a merged renderer that was not drawn in it leaves the merge.</summary>
     public void EndFrame()
     {

@@ -11,10 +11,8 @@ public sealed partial class WorldDrawList
     /// A character is many shadow-casting parts (a renderer per bone); overlapping discs would pile up into a black
     /// blot, so parts that hang from one another share one disc: the one under the topmost caster of the chain.
     /// </summary>
-    private void AddCaster(Renderer r)
+    private void AddCaster(Transform top, Bounds b)
     {
-        Transform top = TopCaster(r.Transform);
-        Bounds b = r.Bounds;
         if (shadowGroups.TryGetValue(top, out Bounds group))
         {
             group.Encapsulate(b);
@@ -42,13 +40,17 @@ public sealed partial class WorldDrawList
                 continue;
             }
 
-            float radius = Math.Max(0.2f, Math.Max(b.Extents.X, b.Extents.Z) * 1.25f);
+            float radius = Math.Max(ShadowMinRadius, Math.Max(b.Extents.X, b.Extents.Z) * ShadowSpread);
             Matrix4x4 world = Matrix4x4.CreateScale(radius * 2f, 1f, radius * 2f)
                 * Matrix4x4.CreateTranslation(b.Center.X, ShadowHeight, b.Center.Z);
             var tone = new Raylib_cs.Color(20, 30, 50, (int)(255 * LightSetup.ShadowAlpha * strength));
             shadowCopies.Add(InstanceData.At(world, tone));
         }
     }
+
+    /// <summary>The smallest disc's radius, and how much wider than its casters a disc is.</summary>
+    private const float ShadowMinRadius = 0.2f;
+    private const float ShadowSpread = 1.25f;
 
     private static Transform TopCaster(Transform t)
     {

@@ -13,7 +13,7 @@ namespace Slowpose.Desktop;
 /// Needing no window, the start-up warm-up builds one on its worker, and the window's first frame then finds this
 /// code compiled.
 /// </summary>
-public sealed partial class WorldDrawList
+public sealed partial class WorldDrawList : IDisposable
 {
     // Room for a busy level from the start (a snap's sparks, the win's confetti): a list that grew in the middle
     // of a level would allocate in a drawing frame.
@@ -32,16 +32,31 @@ public sealed partial class WorldDrawList
     private readonly InstanceList shadowCopies = new(16);
     private readonly List<Host.Mesh> forgottenMeshes = new(64);
 
+    private readonly int helperCount;
+    private readonly int helpersFrom;
+    private readonly Action<int> walkShare;
+    private WalkWorkers? workers;
+
     /// <param name="roomForALevel">Make room for a long level's merged geometry at once (see
     /// <see cref="MergedGeometry"/>); false for a list built only a few times.</param>
-    public WorldDrawList(bool roomForALevel = true)
+    /// <param name="helpers">Threads that help walk a crowd (started the first time one is walked); -1 for as many
+    /// as suit this machine.</param>
+    /// <param name="helpersFrom">How many renderers make a crowd: below it the calling thread walks alone, as
+    /// waking the helpers would cost more than they save.</param>
+    public WorldDrawList(bool roomForALevel = true, int helpers = -1, int helpersFrom = CrowdRenderers)
     {
         Merged = new MergedGeometry(roomForALevel);
+        helperCount = helpers >= 0 ? helpers : DefaultHelpers;
+        this.helpersFrom = helpersFrom;
+        walkShare = WalkShare;
         for (int i = 0; i < unitCopies.Length; i++)
         {
             unitCopies[i] = new InstanceList();
         }
     }
+
+    /// <summary>A level's few hundred renderers are walked on one thread; a crowd of thousands on several.</summary>
+    public const int CrowdRenderers = 2048;
 
     /// <summary>Height of the shadow discs above y = 0, enough to stay clear of the ground's depth.</summary>
     public const float ShadowHeight = 0.01f;
@@ -150,68 +165,51 @@ public sealed partial class WorldDrawList
         return true;
     }
 
+    /// <summary>Helpers enough to walk a thousand figures in well under a millisecond, and no more: the software
+    /// GPU runs threads of its own on the same cores.</summary>
+    private static int DefaultHelpers => Math.Clamp((Environment.ProcessorCount / 4) - 1, 0, 3);
+
+
+
+    /// <summary>What the helper threads have allocated walking, in bytes, since they started.</summary>
+    public long HelperAllocatedBytes => workers?.HelperAllocatedBytes ?? 0;
+
+    /// <summary>Stops the helper threads.</summary>
+    public void Dispose() => workers?.Dispose();
+
     private static Color ColorOf(Renderer r) => r is SpriteRenderer sprite ? sprite.color : r.material.color;
 
-    /// <summary>The shadows come from every caster, seen or not: one out of the picture can throw its shadow into it.</summary>
+    /// <summary>The shadows come from every caster whose shadow may be in the picture, the caster itself seen or not.</summary>
     private void Gather(GameHost host)
     {
         IReadOnlyList<Renderer> all = host.Renderers;
         shadowGroups.Clear();
         shadowOrder.Clear();
         Still.BeginFrame();
-        var frustum = new ViewFrustum(ViewProjection);
-        for (int i = 0; i < all.Count; i++)
+        frustum = new ViewFrustum(ViewProjection);
+        FollowGroups(host, all);
+        walking = all;
+        if (all.Count >= helpersFrom && helperCount > 0)
         {
-            Renderer r = all[i];
-            if (!r.IsActiveAndEnabled)
+            (workers ??= new WalkWorkers(helperCount, walkShare)).Run(Shares);
+        }
+        else
+        {
+            for (int share = 0; share < Shares; share++)
             {
-                continue;
-            }
-
-            Matrix4x4 toWorld = r.Transform.LocalToWorld;
-            if (r.castsShadow)
-            {
-                AddCaster(r);
-            }
-
-            // Most of a crowd is out of the picture: such a part costs only its box, unless the merge holds it
-            // (then it is looked at in full, to see whether it changed).
-            bool mergeable = r is MeshRenderer && !IsTranslucent(r);
-            bool seen = r is SpriteRenderer || (LocalBox(r, out Vector3 centre, out Vector3 half)
-                && frustum.MaySee(MeshRenderer.WorldBox(toWorld, centre, half)));
-            if (!seen && !(mergeable && Still.IsMerged(r)))
-            {
-                continue;
-            }
-
-            if (!Describe(r, toWorld, out BatchKey key, out InstanceData copy, out Bounds box))
-            {
-                continue;
-            }
-
-            if (mergeable && Still.Observe(r, key, copy, key.Mesh?.Version ?? 0))
-            {
-                continue;
-            }
-
-            if (!seen || (r is SpriteRenderer && !frustum.MaySee(box.Center, box.Extents)))
-            {
-                continue;
-            }
-
-            renderers.Add(r);
-            if (!mergeable && IsTranslucent(r))
-            {
-                translucent.Add(new DepthItem(r, Vector3.DistanceSquared(r.Transform.Position, CameraPosition), translucentCopies.Count));
-                translucentCopies.Add(copy);
-                translucentKeys.Add(key);
-            }
-            else
-            {
-                CopiesFor(key).Add(copy);
+                WalkShare(share);
             }
         }
 
+        walking = [];
+        AddInOrder();
+        int outOfView = 0;
+        for (int g = 0; g < groupCount; g++)
+        {
+            outOfView += groups[g].View is FigureView.Out or FigureView.ShadowOnly ? 1 : 0;
+        }
+
+        FiguresOutOfView = outOfView;
         Still.EndFrame();
         if (Still.Changed)
         {

@@ -18,4 +18,19 @@ public abstract class Renderer : Component
 
     /// <summary>The world-space box around what is drawn.</summary>
     public abstract Bounds Bounds { get; }
+
+    /// <summary>How far from its object's origin, in the object's own units, what it draws can be (infinite when it
+    /// cannot tell). A renderer whose shape or size changes says so through <see cref="NoteShapeChanged"/>, so that
+    /// the reach of the figure it belongs to follows (<see cref="Transform.DrawnReach"/>).</summary>
+    public abstract float Reach { get; }
+
+    /// <summary>Called by a renderer whenever what <see cref="Reach"/> depends on changes.</summary>
+    protected void NoteShapeChanged()
+    {
+        // Before it is added to an object (a scene file's fields may come first) there is no figure to tell.
+        if (SceneObject is not null)
+        {
+            Transform.NoteDrawnShapeChanged();
+        }
+    }
 }

@@ -26,6 +26,9 @@ internal sealed class ComponentRegistry
     /// <summary>Every renderer in creation order; destroyed ones leave at the end of the frame.</summary>
     public IReadOnlyList<Renderer> Renderers => renderers;
 
+    /// <summary>Changes whenever <see cref="Renderers"/> gains or loses one.</summary>
+    public int RenderersVersion { get; private set; }
+
     public void Add(Component c)
     {
         c.CreationOrder = nextOrder++;
@@ -33,6 +36,7 @@ internal sealed class ComponentRegistry
         if (c is Renderer r)
         {
             renderers.Add(r);
+            RenderersVersion++;
         }
 
         Count++;
@@ -161,7 +165,11 @@ internal sealed class ComponentRegistry
         anyRemoved = false;
         all.RemoveAll(static c => c.SceneObject.IsDestroyed);
         framed.RemoveAll(static c => c.SceneObject.IsDestroyed);
-        renderers.RemoveAll(static c => c.SceneObject.IsDestroyed);
+        if (renderers.RemoveAll(static c => c.SceneObject.IsDestroyed) > 0)
+        {
+            RenderersVersion++;
+        }
+
         awaitingFirstFrame.RemoveAll(static c => c.SceneObject.IsDestroyed);
     }
 

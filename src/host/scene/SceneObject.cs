@@ -80,6 +80,11 @@ public sealed class SceneObject
 
         component.SceneObject = this;
         components.Add(component);
+        if (component is Renderer)
+        {
+            Transform.NoteDrawnShapeChanged();
+        }
+
         Host.Register(component);
         return component;
     }

@@ -16,7 +16,7 @@ namespace Slowpose.Host;
 /// for rather than kept too, and the list of children is made with the first child: a level holds thousands of
 /// transforms, most of them leaves, and what each one weighs counts against the memory a session plays in.
 /// </remarks>
-public sealed class Transform
+public sealed partial class Transform
 {
     /// <summary>Read in place of a leaf's missing list of children; never added to.</summary>
     private static readonly List<Transform> NoChildren = new(0);
@@ -56,6 +56,7 @@ public sealed class Transform
         {
             localPosition = value;
             MarkStale();
+            Parent?.MarkReachStale();
             Changed?.Invoke();
         }
     }
@@ -77,6 +78,7 @@ public sealed class Transform
         {
             localScale = value;
             MarkStale();
+            Parent?.MarkReachStale();
         }
     }
 
@@ -205,6 +207,7 @@ public sealed class Transform
         Vector3 keptPosition = Position;
         Quaternion keptRotation = Rotation;
         Parent?.children?.Remove(this);
+        Parent?.MarkReachStale();
         Parent = parent;
         if (parent is not null)
         {
@@ -212,6 +215,8 @@ public sealed class Transform
         }
 
         MarkStale();
+        parent?.MarkReachStale();
+        SceneObject.Host.NoteHierarchyChanged();
         if (keepWorldPose)
         {
             Position = keptPosition;
@@ -260,6 +265,7 @@ public sealed class Transform
     {
         localPosition = value;
         MarkStale();
+        Parent?.MarkReachStale();
     }
 
     internal void DetachChildrenList(List<Transform> into) => into.AddRange(children ?? NoChildren);
@@ -267,6 +273,7 @@ public sealed class Transform
     internal void SetParentWithoutNotify(Transform? parent)
     {
         Parent?.children?.Remove(this);
+        Parent?.MarkReachStale();
         Parent = parent;
         if (parent is not null)
         {
@@ -274,6 +281,8 @@ public sealed class Transform
         }
 
         MarkStale();
+        parent?.MarkReachStale();
+        SceneObject.Host.NoteHierarchyChanged();
         SceneObject.RefreshActiveUnderParents(this);
     }
 

@@ -20,7 +20,7 @@ public sealed class WorldDrawListTests
     }
 
     [Fact]
-    public void What_lies_behind_the_camera_is_not_drawn_but_still_casts_its_shadow()
+    public void What_lies_behind_the_camera_is_not_drawn_nor_its_shadow_that_falls_behind_it_too()
     {
         var scenes = new CodeSceneSource().Add("behind", static (host, _) =>
         {
@@ -36,7 +36,7 @@ public sealed class WorldDrawListTests
         list.Build(driver.Host, 540, 960);
 
         Assert.Equal(["ahead"], list.Renderers.Select(r => r.SceneObject.Name));
-        Assert.Equal(2, list.Shadows.Count);
+        Assert.Single(list.Shadows);
     }
 
     [Fact]

@@ -3,11 +3,12 @@ using System.Numerics;
 namespace Slowpose.Desktop;
 
 /// <summary>
-/// The merged level on the CPU: every merged renderer's shape written out in world space, with its colour in the
-/// vertices, so that the whole still part of a level is two draw calls: the closed shapes, culled, and the meshes
-/// that may be seen from either side. A mesh of the game's own whose every triangle faces the way its normals
-/// point (a wall with its cut-out, its rim) is a closed shape too: culling then drops the faces turned away before
-/// the GPU sets them up. Rebuilt whenever the merge changes; <see cref="Version"/> tells the GPU copy to follow.
+/// The merged level on the CPU: every merged renderer's shape written out in world space, each vertex once, with
+/// its colour in the vertices, so that the whole still part of a level is two draw calls: the closed shapes,
+/// culled, and the game's own meshes (a wall with its cut-out, its rim), seen from both sides. A wall's face is
+/// pieced together from cells, and where a big piece meets small ones their corners need not line up: drawn from
+/// both sides, the wall's far face fills the pinholes such seams leave. Rebuilt whenever the merge changes;
+/// <see cref="Version"/> tells the GPU copy to follow.
 /// </summary>
 public sealed class MergedGeometry
 {
@@ -24,8 +25,8 @@ public sealed class MergedGeometry
     /// it in play allocates nothing; a throw-away list that never merges needs none.</param>
     public MergedGeometry(bool roomForALevel = true)
     {
-        Closed = new MergedMesh(roomForALevel ? 48 * 1024 : 0);
-        TwoSided = new MergedMesh(roomForALevel ? 8 * 1024 : 0);
+        Closed = new MergedMesh(roomForALevel ? 32 * 1024 : 0);
+        TwoSided = new MergedMesh(roomForALevel ? 24 * 1024 : 0);
         written = new Dictionary<(Vector3, Vector3), int>(roomForALevel ? 16 * 1024 : 0);
         if (roomForALevel)
         {
@@ -40,7 +41,7 @@ public sealed class MergedGeometry
     /// <summary>The closed shapes, drawn with their insides culled.</summary>
     public MergedMesh Closed { get; }
 
-    /// <summary>The game's own meshes that may wind either way, drawn from both sides.</summary>
+    /// <summary>The game's own meshes, drawn from both sides.</summary>
     public MergedMesh TwoSided { get; }
 
     /// <summary>Goes up on every rebuild.</summary>
@@ -70,9 +71,9 @@ public sealed class MergedGeometry
                     continue;
                 }
 
-                if (corners.FacesAlongNormals(mesh))
+                if (mesh.normals.Length == mesh.vertices.Length)
                 {
-                    Write(mesh, data, Closed);
+                    Write(mesh, data, TwoSided);
                 }
                 else
                 {

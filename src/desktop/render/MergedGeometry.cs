@@ -3,11 +3,12 @@ using System.Numerics;
 namespace Slowpose.Desktop;
 
 /// <summary>
-/// The merged level on the CPU: every merged renderer's shape written out in world space, with its colour in the
-/// vertices, so that the whole still part of a level is two draw calls: the closed shapes, culled, and the meshes
-/// that may be seen from either side. A mesh of the game's own whose every triangle faces the way its normals
-/// point (a wall with its cut-out, its rim) is a closed shape too: culling then drops the faces turned away before
-/// the GPU sets them up. Rebuilt whenever the merge changes; <see cref="Version"/> tells the GPU copy to follow.
+/// The merged level on the CPU: every merged renderer's shape written out in world space, each vertex once, with
+/// its colour in the vertices, so that the whole still part of a level is two draw calls: the closed shapes,
+/// culled, and the game's own meshes (a wall with its cut-out, its rim), seen from both sides. A wall's face is
+/// pieced together from cells, and where a big piece meets small ones their corners need not line up: drawn from
+/// both sides, the wall's far face fills the pinholes such seams leave. Rebuilt whenever the merge changes;
+/// <see cref="Version"/> tells the GPU copy to follow.
 /// </summary>
 public sealed class MergedGeometry
 {
@@ -16,17 +17,17 @@ public sealed class MergedGeometry
     // Room for a long level from the start: a list that grew in the middle of a level would allocate in a frame.
     private readonly List<(BatchKey Key, InstanceData Data)> parts = new(1024);
 
-    /// <summary>For each vertex of the mesh being written, where it went in the merge (-1: not yet).</summary>
-    private int[] written;
+    /// <summary>Where each vertex of the mesh being written went in the merge, by position and normal: the game's
+    /// meshes give each flat piece corners of its own, and pieces side by side on a face share them here.</summary>
+    private readonly Dictionary<(Vector3 Position, Vector3 Normal), int> written;
 
     /// <param name="roomForALevel">Whether to make room for a long level's merge at once (2.4 MB), so that writing
     /// it in play allocates nothing; a throw-away list that never merges needs none.</param>
     public MergedGeometry(bool roomForALevel = true)
     {
-        Closed = new MergedMesh(roomForALevel ? 48 * 1024 : 0);
-        TwoSided = new MergedMesh(roomForALevel ? 8 * 1024 : 0);
-        written = new int[roomForALevel ? 16 * 1024 : 0];
-        Array.Fill(written, -1);
+        Closed = new MergedMesh(roomForALevel ? 32 * 1024 : 0);
+        TwoSided = new MergedMesh(roomForALevel ? 24 * 1024 : 0);
+        written = new Dictionary<(Vector3, Vector3), int>(roomForALevel ? 16 * 1024 : 0);
         if (roomForALevel)
         {
             // Written out now rather than at the first merge, which comes in the middle of the first level.
@@ -40,7 +41,7 @@ public sealed class MergedGeometry
     /// <summary>The closed shapes, drawn with their insides culled.</summary>
     public MergedMesh Closed { get; }
 
-    /// <summary>The game's own meshes that may wind either way, drawn from both sides.</summary>
+    /// <summary>The game's own meshes, drawn from both sides.</summary>
     public MergedMesh TwoSided { get; }
 
     /// <summary>Goes up on every rebuild.</summary>
@@ -70,9 +71,9 @@ public sealed class MergedGeometry
                     continue;
                 }
 
-                if (corners.FacesAlongNormals(mesh))
+                if (mesh.normals.Length == mesh.vertices.Length)
                 {
-                    Write(mesh, data, Closed);
+                    Write(mesh, data, TwoSided);
                 }
                 else
                 {
@@ -108,21 +109,15 @@ public sealed class MergedGeometry
         }
     }
 
-    /// <summary>Writes a mesh of the game's own with a normal at every vertex, each vertex its triangles use once.
-    /// Triangles with a corner out of range are left out, as <see cref="MeshCorners"/> leaves them out.</summary>
+    /// <summary>Writes a mesh of the game's own with a normal at every vertex, each vertex once. Triangles with a
+    /// corner out of range are left out, as <see cref="MeshCorners"/> leaves them out.</summary>
     private void Write(Host.Mesh mesh, in InstanceData data, MergedMesh into)
     {
         Vector3[] v = mesh.vertices;
         Vector3[] normals = mesh.normals;
         int[] t = mesh.triangles;
-        if (written.Length < v.Length)
-        {
-            // A mesh larger than any before: once, at a rebuild.
-            written = new int[v.Length];
-            Array.Fill(written, -1);
-        }
-
         var placing = new Placing(data);
+        written.Clear();
         for (int i = 0; i + 2 < t.Length; i += 3)
         {
             int a = t[i], b = t[i + 1], c = t[i + 2];
@@ -134,23 +129,17 @@ public sealed class MergedGeometry
             into.Triangle(VertexOf(a), VertexOf(b), VertexOf(c), placing.Mirrored);
         }
 
-        for (int i = 0; i < t.Length; i++)
-        {
-            if ((uint)t[i] < (uint)v.Length)
-            {
-                written[t[i]] = -1;
-            }
-        }
-
         int VertexOf(int index)
         {
-            if (written[index] < 0)
+            Vector3 normal = MeshCorners.Finite(normals[index]);
+            if (!written.TryGetValue((v[index], normal), out int at))
             {
-                written[index] = into.Vertices.Count;
-                into.Vertices.Add(placing.Place(v[index], MeshCorners.Finite(normals[index]), 0f));
+                at = into.Vertices.Count;
+                written[(v[index], normal)] = at;
+                into.Vertices.Add(placing.Place(v[index], normal, 0f));
             }
 
-            return written[index];
+            return at;
         }
     }
 

@@ -21,13 +21,6 @@ public sealed class MeshCorners
         return entry.HasTriangles ? entry.Corners : null;
     }
 
-    /// <summary>Whether the mesh has a normal at every vertex and every triangle is wound to face the way its
-    /// normals point (the rule <see cref="ShapeGeometry"/> keeps): then it may be culled as a closed shape is. Where
-    /// a sharp corner turns a triangle's normals apart (a wall's cut where two limbs meet), facing along one of
-    /// them is enough; a mesh wound against its normals faces along none. Slivers too thin to tell are let pass:
-    /// they cover no pixel either way.</summary>
-    public bool FacesAlongNormals(Host.Mesh mesh) => EntryFor(mesh).FacesAlongNormals;
-
     /// <summary>The box around the mesh's vertices, in its own space.</summary>
     public Host.Bounds BoundsOf(Host.Mesh mesh) => EntryFor(mesh).Bounds;
 
@@ -68,7 +61,6 @@ public sealed class MeshCorners
             // A rebuilt mesh (a wall broken open) is written into the lists it had: no new memory once they are big enough.
             entry.Version = mesh.Version;
             entry.HasTriangles = Write(mesh, entry.Corners);
-            entry.FacesAlongNormals = entry.HasTriangles && FacesOut(mesh);
             entry.Bounds = mesh.bounds;
         }
 
@@ -104,33 +96,6 @@ public sealed class MeshCorners
     /// <summary>A normal with any part that is not a number put right, so that no pixel is lit with NaN.</summary>
     public static Vector3 Finite(Vector3 n) => new(float.IsFinite(n.X) ? n.X : 0f, float.IsFinite(n.Y) ? n.Y : 1f, float.IsFinite(n.Z) ? n.Z : 0f);
 
-    private static bool FacesOut(Host.Mesh mesh)
-    {
-        Vector3[] v = mesh.vertices, n = mesh.normals;
-        int[] t = mesh.triangles;
-        if (n.Length != v.Length)
-        {
-            return false;
-        }
-
-        for (int i = 0; i + 2 < t.Length; i += 3)
-        {
-            int a = t[i], b = t[i + 1], c = t[i + 2];
-            if (!InRange(a, v) || !InRange(b, v) || !InRange(c, v))
-            {
-                continue;
-            }
-
-            Vector3 face = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
-            if (face.LengthSquared() > 1e-14f && !(Vector3.Dot(face, Finite(n[a])) > 0f || Vector3.Dot(face, Finite(n[b])) > 0f || Vector3.Dot(face, Finite(n[c])) > 0f))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
     private static bool InRange(int index, Vector3[] vertices) => index >= 0 && index < vertices.Length;
 
     private sealed class Entry
@@ -140,8 +105,6 @@ public sealed class MeshCorners
         public ShapeGeometry Corners { get; } = new();
 
         public bool HasTriangles { get; set; }
-
-        public bool FacesAlongNormals { get; set; }
 
         public Host.Bounds Bounds { get; set; }
 

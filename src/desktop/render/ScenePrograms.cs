@@ -4,20 +4,24 @@ using static Raylib_cs.Raylib;
 
 namespace Slowpose.Desktop;
 
-/// <summary>The three programs of the 3D pass, all drawing shapes in copies: lit surfaces (and flat sprites), round
-/// parts cast per pixel, and the soft ground shadow. Counts the draw calls it makes. Create after the window opens;
+/// <summary>The programs of the 3D pass: lit surfaces (and flat sprites), round parts cast per pixel and the soft
+/// ground shadow, all drawing shapes in copies, and the merged level, lit the same, already in the world. Counts the draw calls it makes. Create after the window opens;
 /// dispose before it closes.</summary>
 public sealed class ScenePrograms : IDisposable
 {
     private readonly Shader lit;
+    private readonly Shader world;
     private readonly Shader round;
     private readonly Shader shadow;
     private readonly int litViewProjection;
+    private readonly int worldViewProjection;
     private readonly int roundViewProjection;
     private readonly int shadowViewProjection;
     private readonly int litCamera;
+    private readonly int worldCamera;
     private readonly int roundCamera;
     private readonly int litFogColor;
+    private readonly int worldFogColor;
     private readonly int roundFogColor;
     private readonly int pixelSpanLocation;
     private readonly int edgesLocation;
@@ -29,14 +33,15 @@ public sealed class ScenePrograms : IDisposable
     public ScenePrograms()
     {
         lit = LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        world = LoadShaderFromMemory(ShaderSources.WorldVertex, ShaderSources.LitFragment);
         round = LoadShaderFromMemory(ShaderSources.RoundVertex, ShaderSources.RoundFragment);
         shadow = LoadShaderFromMemory(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
-        if (!IsShaderValid(lit) || !IsShaderValid(round) || !IsShaderValid(shadow))
+        if (!IsShaderValid(lit) || !IsShaderValid(world) || !IsShaderValid(round) || !IsShaderValid(shadow))
         {
             throw new InvalidOperationException("the lit shaders did not compile (OpenGL 3.3 is needed)");
         }
 
-        foreach (Shader s in (ReadOnlySpan<Shader>)[lit, round])
+        foreach (Shader s in (ReadOnlySpan<Shader>)[lit, world, round])
         {
             Set(s, "uLightDir", LightSetup.SunDirection);
             Set(s, "uLightColor", LightSetup.SunColor);
@@ -46,11 +51,14 @@ public sealed class ScenePrograms : IDisposable
         }
 
         litViewProjection = GetShaderLocation(lit, "uViewProjection");
+        worldViewProjection = GetShaderLocation(world, "uViewProjection");
         roundViewProjection = GetShaderLocation(round, "uViewProjection");
         shadowViewProjection = GetShaderLocation(shadow, "uViewProjection");
         litCamera = GetShaderLocation(lit, "uCameraPos");
+        worldCamera = GetShaderLocation(world, "uCameraPos");
         roundCamera = GetShaderLocation(round, "uCameraPos");
         litFogColor = GetShaderLocation(lit, "uFogColor");
+        worldFogColor = GetShaderLocation(world, "uFogColor");
         roundFogColor = GetShaderLocation(round, "uFogColor");
         pixelSpanLocation = GetShaderLocation(round, "uPixelSpan");
         edgesLocation = GetShaderLocation(round, "uEdges");
@@ -77,9 +85,11 @@ public sealed class ScenePrograms : IDisposable
         // The GPU takes column vectors: the transpose of the System.Numerics matrix.
         Matrix4x4 gpu = Matrix4x4.Transpose(viewProjection);
         SetShaderValueMatrix(lit, litViewProjection, gpu);
+        SetShaderValueMatrix(world, worldViewProjection, gpu);
         SetShaderValueMatrix(round, roundViewProjection, gpu);
         SetShaderValueMatrix(shadow, shadowViewProjection, gpu);
         SetShaderValue(lit, litCamera, cameraPosition, ShaderUniformDataType.Vec3);
+        SetShaderValue(world, worldCamera, cameraPosition, ShaderUniformDataType.Vec3);
         SetShaderValue(round, roundCamera, cameraPosition, ShaderUniformDataType.Vec3);
         SetShaderValue(round, pixelSpanLocation, pixelSpan, ShaderUniformDataType.Float);
         float edgesNow = smoothEdges ? 1f : 0f;
@@ -93,6 +103,7 @@ public sealed class ScenePrograms : IDisposable
         {
             fogColor = horizon;
             SetShaderValue(lit, litFogColor, Palette.ToVector(horizon), ShaderUniformDataType.Vec3);
+            SetShaderValue(world, worldFogColor, Palette.ToVector(horizon), ShaderUniformDataType.Vec3);
             SetShaderValue(round, roundFogColor, Palette.ToVector(horizon), ShaderUniformDataType.Vec3);
         }
 
@@ -101,6 +112,8 @@ public sealed class ScenePrograms : IDisposable
     }
 
     public void UseLit() => Use(lit.Id);
+
+    public void UseWorld() => Use(world.Id);
 
     public void UseRound() => Use(round.Id);
 
@@ -128,6 +141,7 @@ public sealed class ScenePrograms : IDisposable
 
         disposed = true;
         UnloadShader(lit);
+        UnloadShader(world);
         UnloadShader(round);
         UnloadShader(shadow);
     }

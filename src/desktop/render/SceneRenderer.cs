@@ -182,7 +182,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawMerged()
     {
-        programs.UseLit();
+        programs.UseWorld();
         if (mergedTwoSided.VertexCount > 0)
         {
             Cull(false);

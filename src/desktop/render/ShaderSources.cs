@@ -47,6 +47,27 @@ public static class ShaderSources
         }
         """;
 
+    /// <summary>The merged level, already in the world with its colours in the vertices: nothing to place, so the
+    /// vertex program, which a software GPU runs on the drawing thread, reads no copy and works out no normals.</summary>
+    public const string WorldVertex = """
+        #version 330
+        layout(location = 0) in vec3 aPosition;
+        layout(location = 1) in vec3 aNormal;
+        layout(location = 2) in vec4 aColor;
+        uniform mat4 uViewProjection;
+        out vec3 vWorld;
+        out vec3 vNormal;
+        flat out vec4 vColor;
+        flat out float vUnlit;
+        void main() {
+            vWorld = aPosition;
+            vNormal = aNormal;
+            vColor = aColor;
+            vUnlit = 0.0;
+            gl_Position = uViewProjection * vec4(aPosition, 1.0);
+        }
+        """;
+
     /// <summary>One sun and ambient, lit per pixel, then fog toward the horizon haze by distance from the camera:
     /// the one light of every surface, the meshes' and the round parts' alike.</summary>
     private const string Shading = """

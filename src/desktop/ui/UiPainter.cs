@@ -94,10 +94,11 @@ public sealed class UiPainter : IDisposable
                 float radius = Math.Min(size.X, size.Y) * 0.5f;
                 if (c.Outline > 0f)
                 {
-                    DrawCircleV(center, radius + (c.Outline * scale), Palette.ToRaylib(c.OutlineColor));
+                    float around = radius + (c.Outline * scale);
+                    DrawCircleSector(center, around, 0f, 360f, Segments(around, 360f), Palette.ToRaylib(c.OutlineColor));
                 }
 
-                DrawCircleV(center, radius, color);
+                DrawCircleSector(center, radius, 0f, 360f, Segments(radius, 360f), color);
                 break;
             case UiDrawKind.Ring:
                 float outer = Math.Min(size.X, size.Y) * 0.5f;
@@ -105,10 +106,10 @@ public sealed class UiPainter : IDisposable
                 if (c.Outline > 0f)
                 {
                     float edge = c.Outline * scale;
-                    DrawRing(center, Math.Max(0f, inner - edge), outer + edge, 0f, 360f, 64, Palette.ToRaylib(c.OutlineColor));
+                    DrawRing(center, Math.Max(0f, inner - edge), outer + edge, 0f, 360f, Segments(outer + edge, 360f), Palette.ToRaylib(c.OutlineColor));
                 }
 
-                DrawRing(center, inner, outer, 0f, 360f, 64, color);
+                DrawRing(center, inner, outer, 0f, 360f, Segments(outer, 360f), color);
                 break;
             case UiDrawKind.Text:
                 DrawLabel(c, center, size, scale, color);
@@ -150,9 +151,26 @@ public sealed class UiPainter : IDisposable
         }
         else
         {
-            DrawRectangleRounded(rect, roundness, 24, color);
+            DrawRectangleRounded(rect, roundness, Segments(roundness * shortSide * 0.5f, 90f), color);
         }
     }
+
+    /// <summary>Straight pieces enough for an arc of <paramref name="degrees"/> at <paramref name="radius"/> pixels
+    /// to stray under a quarter of a pixel from the true curve: the drawing library sets every triangle up on this
+    /// thread, and a fixed count is far too many for a small corner.</summary>
+    public static int Segments(float radius, float degrees)
+    {
+        if (!(radius > MaxStray))
+        {
+            return 4;
+        }
+
+        float step = 2f * MathF.Acos(1f - (MaxStray / radius));
+        int pieces = (int)MathF.Ceiling(degrees * MathF.PI / 180f / step);
+        return Math.Clamp(pieces, 4, (int)MathF.Ceiling(degrees / 5.625f));
+    }
+
+    private const float MaxStray = 0.25f;
 
     private void DrawLabel(in UiDrawCommand c, Vector2 center, Vector2 size, float scale, Raylib_cs.Color color)
     {

@@ -91,28 +91,20 @@ public sealed class StillGeometryTests
         }
     }
 
-    /// <summary>A mesh whose triangles face the way its normals point is merged with the closed shapes, culled, each
-    /// vertex written once; one wound either way, or without normals, is drawn from both sides.</summary>
+    /// <summary>A mesh of the game's own is merged to be seen from both sides, each vertex written once when it
+    /// has a normal at every vertex, three corners a triangle when its normals come from its faces.</summary>
     [Theory]
-    [InlineData("facing its normals", true)]
-    [InlineData("one triangle turned round", false)]
-    [InlineData("no normals", false)]
-    public void A_still_mesh_is_merged_culled_only_when_it_faces_its_normals(string kind, bool culled)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_still_mesh_is_merged_two_sided_with_its_vertices_shared_when_it_has_normals(bool normals)
     {
         using HeadlessDriver driver = Boot(out MeshRenderer post);
-        // A square in x and y facing -Z, towards the camera; the triangles' edges cross along -Z.
         var mesh = new Host.Mesh
         {
             vertices = [new(-0.5f, -0.5f, 0f), new(-0.5f, 0.5f, 0f), new(0.5f, 0.5f, 0f), new(0.5f, -0.5f, 0f)],
-            normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
-            triangles = [0, 1, 2, 0, 2, 3],
+            normals = normals ? [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ] : [],
+            triangles = [0, 1, 2, 0, 2, 3, 0, 2, 9],
         };
-        switch (kind)
-        {
-            case "one triangle turned round": mesh.triangles = [0, 1, 2, 0, 3, 2]; break;
-            case "no normals": mesh.normals = []; break;
-        }
-
         mesh.MarkChanged();
         post.shape = Shape.Mesh;
         post.mesh = mesh;
@@ -121,10 +113,10 @@ public sealed class StillGeometryTests
         BuildFrames(list, driver.Host, StillGeometry.FramesToJoin + 1);
 
         Assert.True(list.Still.IsMerged(post));
-        MergedMesh into = culled ? list.Merged.Closed : list.Merged.TwoSided;
-        Assert.Empty((culled ? list.Merged.TwoSided : list.Merged.Closed).Indices);
-        Assert.Equal(2, into.Triangles);
-        Assert.Equal(culled ? 4 : 6, into.Vertices.Count);
+        Assert.Empty(list.Merged.Closed.Indices);
+        Assert.Equal(2, list.Merged.TwoSided.Triangles);
+        Assert.Equal(normals ? 4 : 6, list.Merged.TwoSided.Vertices.Count);
+        Assert.All(list.Merged.TwoSided.Vertices, v => Assert.True(Vector3.Distance(v.Position, PostAt) < 0.8f));
     }
 
     /// <summary>A round part's box is a dozen triangles drawn one by one, and its surface is worked out per pixel:

@@ -22,28 +22,28 @@ public sealed partial class WorldDrawList
     private IReadOnlyList<Renderer> walking = [];
     private ViewFrustum frustum;
 
-    private int[] inView = new int[256];
-    private int inViewCount;
+    private int[] groupsInView = new int[256];
+    private int groupsInViewCount;
 
-    private int Shares => (inViewCount + GroupsPerTake - 1) / GroupsPerTake;
+    private int Shares => (groupsInViewCount + GroupsPerTake - 1) / GroupsPerTake;
 
     /// <summary>Looks at every group, on the calling thread (a sphere or two each), and lists those the camera may
     /// see for the walk over their parts; the runs of the others are left empty.</summary>
     private void LookAtGroups()
     {
-        if (inView.Length < groupCount)
+        if (groupsInView.Length < groupCount)
         {
-            inView = new int[Math.Max(groupCount, inView.Length * 2)];
+            groupsInView = new int[Math.Max(groupCount, groupsInView.Length * 2)];
         }
 
-        inViewCount = 0;
+        groupsInViewCount = 0;
         for (int g = 0; g < groupCount; g++)
         {
             ref DrawGroup group = ref groups[g];
             group.View = Look(group);
             if (group.View != FigureView.Out)
             {
-                inView[inViewCount++] = g;
+                groupsInView[groupsInViewCount++] = g;
                 continue;
             }
 
@@ -59,10 +59,10 @@ public sealed partial class WorldDrawList
     /// <summary>The first pass over one share of the groups in view; run on any thread.</summary>
     private void WalkShare(int share)
     {
-        int end = Math.Min(inViewCount, (share + 1) * GroupsPerTake);
+        int end = Math.Min(groupsInViewCount, (share + 1) * GroupsPerTake);
         for (int i = share * GroupsPerTake; i < end; i++)
         {
-            ref DrawGroup group = ref groups[inView[i]];
+            ref DrawGroup group = ref groups[groupsInView[i]];
             for (int run = group.FirstRun; run >= 0; run = runs[run].NextInGroup)
             {
                 WalkRun(ref runs[run], group.View);

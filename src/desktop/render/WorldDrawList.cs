@@ -9,8 +9,10 @@ namespace Slowpose.Desktop;
 /// level, merged (see <see cref="StillGeometry"/>, <see cref="MergedGeometry"/>); every other renderer on an active
 /// object that the camera may see, as one copy of a unit shape or mesh, gathered into one draw call per shape
 /// (<see cref="Batches"/>); the translucent ones farthest first, a draw call per run of one shape in that order;
-/// and one soft ground shadow per character. Lists are kept between frames, so a steady frame allocates nothing.
-/// Needing no window, the start-up warm-up builds one on its worker, and the window's first frame then finds this
+/// and one soft ground shadow per character whose shadow may be seen. Figures out of the picture are passed over
+/// whole, and a crowd's parts are walked on a few helper threads, the lists coming out as one thread makes them
+/// (see WorldDrawList.Groups.cs and WorldDrawList.Walk.cs). Lists are kept between frames, so a steady frame
+/// allocates nothing, on any thread. Needing no window, the start-up warm-up builds one on its worker, and the window's first frame then finds this
 /// code compiled.
 /// </summary>
 public sealed partial class WorldDrawList : IDisposable

@@ -10,8 +10,9 @@ namespace Slowpose.Bench;
 /// <c>--stress-window [N] [WxH] [high|low] [SHOT.png]</c>: the stress scene (the first level plus N extra runners, 1,000 by
 /// default) drawn in the real window, every frame stepped at 1/60 s and drawn uncapped. Prints the draw calls, the
 /// time the renderer takes to build its draw list, the time the drawing takes to hand over on the game's thread
-/// (the submit), and the whole frame's time, over <see cref="MeasuredFrames"/> frames after a settling stretch; the
-/// last frame goes to SHOT.png when given.
+/// (the submit), and the whole frame's time, over <see cref="MeasuredFrames"/> frames after a settling stretch, and
+/// what a frame allocates on the game's thread and the draw list's helpers together; the last frame goes to
+/// SHOT.png when given.
 /// </summary>
 internal static class WindowStressRun
 {
@@ -52,7 +53,7 @@ internal static class WindowStressRun
         var builds = new long[MeasuredFrames];
         var submits = new long[MeasuredFrames];
         var frames = new long[MeasuredFrames];
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() + view.Scene.List.HelperAllocatedBytes;
         long first = Stopwatch.GetTimestamp();
         for (int i = 0; i < MeasuredFrames; i++)
         {
@@ -72,7 +73,7 @@ internal static class WindowStressRun
         }
 
         double seconds = (Stopwatch.GetTimestamp() - first) / (double)Stopwatch.Frequency;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() + view.Scene.List.HelperAllocatedBytes - allocated;
         view.Dispose();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"stress window: {humanoids} extra humanoids, {width}x{height}, {quality.ToString().ToLowerInvariant()} quality, {MeasuredFrames} frames: draw calls p50 {Median(calls)} max {Max(calls)}; triangles p50 {Median(triangles)}; draw-list build us p50 {Us(Median(builds)):F0} p99 {Us(P99(builds)):F0}; submit us p50 {Us(Median(submits)):F0} p99 {Us(P99(submits)):F0}; whole frame us p50 {Us(Median(frames)):F0} ({MeasuredFrames / seconds:F1} fps); {bytes / (double)MeasuredFrames:F1} B a frame"));

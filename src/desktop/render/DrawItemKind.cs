@@ -3,9 +3,6 @@ namespace Slowpose.Desktop;
 /// <summary>What a renderer's walk left for the in-order pass to do with it.</summary>
 internal enum DrawItemKind : byte
 {
-    /// <summary>Not drawn, but it casts a shadow.</summary>
-    ShadowOnly,
-
     /// <summary>An opaque copy for its shape's draw call.</summary>
     Opaque,
 
@@ -13,6 +10,6 @@ internal enum DrawItemKind : byte
     Translucent,
 
     /// <summary>Touches what only one thread may (the merge's book-keeping, a mesh's written-out copy): the in-order
-    /// pass works it out from the start.</summary>
+    /// pass works it out from the start, its shadow included.</summary>
     Alone,
 }

@@ -1,7 +1,8 @@
 namespace Slowpose.Desktop;
 
-/// <summary>Consecutive renderers of the host's list that belong to one <see cref="DrawGroup"/>, and how many of
-/// the frame's <see cref="DrawItem"/>s they gave; the items sit from <see cref="Start"/> in the list of items.</summary>
+/// <summary>Consecutive renderers of the host's list that belong to one <see cref="DrawGroup"/>, and what the walk
+/// found in them this frame: <see cref="Emitted"/> items and <see cref="Shadows"/> casters, each in slots from
+/// <see cref="Start"/>.</summary>
 internal struct DrawRun
 {
     public int Start;
@@ -12,4 +13,11 @@ internal struct DrawRun
     public int NextInGroup;
 
     public int Emitted;
+    public int Shadows;
+
+    /// <summary>Every item is an opaque copy of this unit shape (<see cref="Mixed"/> when not): the in-order pass
+    /// then adds them as one block.</summary>
+    public int OneUnit;
+
+    public const int Mixed = -1;
 }

@@ -34,4 +34,15 @@ public sealed class InstanceList
 
         items[Count++] = data;
     }
+
+    public void AddRange(ReadOnlySpan<InstanceData> data)
+    {
+        if (Count + data.Length > items.Length)
+        {
+            Array.Resize(ref items, Math.Max(items.Length * 2, Count + data.Length));
+        }
+
+        data.CopyTo(items.AsSpan(Count));
+        Count += data.Length;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 
 namespace Slowpose.Desktop;
@@ -6,13 +7,18 @@ namespace Slowpose.Desktop;
 /// A few threads, started once, that help the calling thread with one piece of work at a time, cut into shares:
 /// <see cref="Run"/> wakes them, takes shares itself too, and returns when every share is done. Each thread takes
 /// the next share it finds, so a helper the system is slow to wake only does less; and the calling thread never
-/// waits for a helper that wakes after the last share is taken. Nothing is allocated per run, and no pool thread
-/// is used.
+/// waits for a helper that wakes after the last share is taken. Waking a sleeping thread can take a third of a
+/// millisecond on a busy or virtual machine, so <see cref="Rouse"/> wakes them ahead of the work, and a roused
+/// helper waits a little for it before going back to sleep. Nothing is allocated per run, and no pool thread is
+/// used.
 /// </summary>
 public sealed class WalkWorkers : IDisposable
 {
     /// <summary>The index of a ticket once its run is over: past any share of any run.</summary>
     private const int Closed = int.MaxValue;
+
+    /// <summary>How long a roused helper waits for the work before it goes back to sleep.</summary>
+    private static readonly long RousedWaitTicks = Stopwatch.Frequency / 500;
 
     private readonly Thread[] threads;
     private readonly Action<int> work;
@@ -24,6 +30,7 @@ public sealed class WalkWorkers : IDisposable
     private int run;
     private int shares;
     private int sharesDone;
+    private int sleeping;
     private volatile bool stopping;
     private ExceptionDispatchInfo? failure;
     private long helperAllocated;
@@ -57,12 +64,7 @@ public sealed class WalkWorkers : IDisposable
         sharesDone = 0;
         run++;
         Volatile.Write(ref ticket, (long)run << 32);
-        int asleep = threads.Length - wake.CurrentCount;
-        if (asleep > 0)
-        {
-            wake.Release(asleep);
-        }
-
+        Rouse();
         TakeShares(run);
         var spin = default(SpinWait);
         while (Volatile.Read(ref sharesDone) < shareCount)
@@ -72,6 +74,16 @@ public sealed class WalkWorkers : IDisposable
 
         Volatile.Write(ref ticket, ((long)run << 32) | Closed);
         failure?.Throw();
+    }
+
+    /// <summary>Wakes the helpers that sleep, so that they are up when the next <see cref="Run"/> starts.</summary>
+    public void Rouse()
+    {
+        int asleep = Volatile.Read(ref sleeping) - wake.CurrentCount;
+        if (asleep > 0)
+        {
+            wake.Release(asleep);
+        }
     }
 
     public void Dispose()
@@ -89,6 +101,17 @@ public sealed class WalkWorkers : IDisposable
         }
 
         wake.Dispose();
+    }
+
+    /// <summary>Roused ahead of a run: waits, spinning, until one is open or the wait has gone on long enough.</summary>
+    private void AwaitRun()
+    {
+        long until = Stopwatch.GetTimestamp() + RousedWaitTicks;
+        var spin = default(SpinWait);
+        while ((int)Volatile.Read(ref ticket) == Closed && !stopping && Stopwatch.GetTimestamp() < until)
+        {
+            spin.SpinOnce(sleep1Threshold: -1);
+        }
     }
 
     private void TakeShares(int runNumber)
@@ -124,12 +147,15 @@ public sealed class WalkWorkers : IDisposable
     {
         while (true)
         {
+            Interlocked.Increment(ref sleeping);
             wake.Wait();
+            Interlocked.Decrement(ref sleeping);
             if (stopping)
             {
                 return;
             }
 
+            AwaitRun();
             long before = GC.GetAllocatedBytesForCurrentThread();
             TakeShares((int)(Volatile.Read(ref ticket) >> 32));
             Interlocked.Add(ref helperAllocated, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -15,6 +15,8 @@ public sealed partial class WorldDrawList
     private DrawGroup[] groups = new DrawGroup[256];
     private DrawRun[] runs = new DrawRun[256];
     private DrawItem[] items = new DrawItem[1024];
+    private InstanceData[] copies = new InstanceData[1024];
+    private Renderer[] drawn = new Renderer[1024];
     private DrawShadow[] shadowItems = new DrawShadow[1024];
     private int groupCount;
     private int runCount;
@@ -48,13 +50,15 @@ public sealed partial class WorldDrawList
         if (items.Length < all.Count)
         {
             items = new DrawItem[Math.Max(all.Count, items.Length * 2)];
+            copies = new InstanceData[items.Length];
+            drawn = new Renderer[items.Length];
             shadowItems = new DrawShadow[items.Length];
         }
         else
         {
             // Let go of the renderers of the last layout: a destroyed figure is not held until its slots are
             // written again.
-            Array.Clear(items);
+            Array.Clear(drawn);
             Array.Clear(shadowItems);
         }
 
@@ -141,9 +145,10 @@ public sealed partial class WorldDrawList
     /// feet and holds only its bones, so the sphere around its hips is half the size of the one around its root.</summary>
     private const int LookDepth = 3;
 
-    /// <summary>The sphere of <paramref name="t"/>'s reach, or when it draws nothing itself, those of its children
-    /// (to <paramref name="depth"/> levels down): whether the figure may be seen, wholly or in part, and whether its
-    /// shadows may be. <paramref name="scaleAbove"/> bounds how much the objects above stretch a length.</summary>
+    /// <summary>The sphere of <paramref name="t"/>'s reach and, when that crosses the edge of the picture and the
+    /// object draws nothing itself, those of its children (to <paramref name="depth"/> levels down): whether the
+    /// figure may be seen, wholly or in part, and whether its shadows may be. <paramref name="scaleAbove"/> bounds
+    /// how much the objects above stretch a length.</summary>
     private (FigureView View, bool Shadow) LookAt(Transform t, float scaleAbove, int depth)
     {
         float scale = scaleAbove * Transform.LargestScale(t.LocalScale);
@@ -153,33 +158,6 @@ public sealed partial class WorldDrawList
             return (FigureView.Partly, true);
         }
 
-        if (depth > 0 && t.OwnDrawnReach == 0f && t.ChildCount > 0)
-        {
-            bool anyIn = false, anyOut = false, shadow = false;
-            for (int i = 0; i < t.ChildCount; i++)
-            {
-                Transform child = t.GetChild(i);
-
-                // Nothing under it is drawn bigger than a point: nothing to see.
-                if (child.DrawnReach == 0f)
-                {
-                    continue;
-                }
-
-                (FigureView v, bool s) = LookAt(child, scale, depth - 1);
-                if (v == FigureView.Partly)
-                {
-                    return (v, true);
-                }
-
-                anyIn |= v == FigureView.Wholly;
-                anyOut |= v == FigureView.Out;
-                shadow |= s;
-            }
-
-            return (anyIn && anyOut ? FigureView.Partly : anyIn ? FigureView.Wholly : FigureView.Out, shadow);
-        }
-
         // The matrix's own origin: under an uneven scale above a turned bone it is where the parts are drawn from.
         Vector3 centre = t.LocalToWorld.Translation;
         if (frustum.Holds(centre, reach))
@@ -187,12 +165,55 @@ public sealed partial class WorldDrawList
             return (FigureView.Wholly, true);
         }
 
-        if (frustum.MaySee(centre, reach))
+        // Most of a crowd is far out of the picture, and the first sphere says so.
+        bool maySee = frustum.MaySee(centre, reach);
+        if (!maySee && !MayCastIntoView(centre, t.CasterReach, scale))
         {
-            return (FigureView.Partly, true);
+            return (FigureView.Out, false);
         }
 
-        return (FigureView.Out, frustum.MaySee(new Vector3(centre.X, ShadowHeight, centre.Z), ShadowPatch(reach)));
+        if (depth == 0 || t.OwnDrawnReach != 0f || t.ChildCount == 0)
+        {
+            return (maySee ? FigureView.Partly : FigureView.Out, true);
+        }
+
+        bool anyIn = false, anyOut = false, shadow = false;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Transform child = t.GetChild(i);
+
+            // Nothing under it is drawn bigger than a point, nor casts a shadow: nothing to see.
+            if (child.DrawnReach == 0f && child.CasterReach == float.NegativeInfinity)
+            {
+                continue;
+            }
+
+            (FigureView v, bool s) = LookAt(child, scale, depth - 1);
+            if (v == FigureView.Partly)
+            {
+                return (v, true);
+            }
+
+            anyIn |= v == FigureView.Wholly;
+            anyOut |= v == FigureView.Out;
+            shadow |= s;
+        }
+
+        return (anyIn && anyOut ? FigureView.Partly : anyIn ? FigureView.Wholly : FigureView.Out, shadow);
+    }
+
+    /// <summary>Whether shadows of casters within <paramref name="casterReach"/> (in units that
+    /// <paramref name="scale"/> makes world ones) of <paramref name="centre"/> may fall in the picture.</summary>
+    private bool MayCastIntoView(Vector3 centre, float casterReach, float scale)
+    {
+        if (casterReach == float.NegativeInfinity)
+        {
+            return false;
+        }
+
+        float reach = casterReach * scale;
+        return float.IsNaN(reach) || float.IsInfinity(reach)
+            || frustum.MaySee(new Vector3(centre.X, ShadowHeight, centre.Z), ShadowPatch(reach));
     }
 
     /// <summary>Half the side of the square of ground, centred under a sphere of <paramref name="reach"/>, that holds

@@ -6,8 +6,8 @@ namespace Slowpose.Desktop;
 /// <summary>How one renderer becomes a copy of a unit shape or mesh: its shape, placement, colour and world box.</summary>
 public sealed partial class WorldDrawList
 {
-    /// <summary>The copy of a unit shape (or mesh) that draws <paramref name="r"/>, and the world box around it;
-    /// false when it draws nothing.</summary>
+    /// <summary>The copy of a unit shape (or mesh) that draws <paramref name="r"/>, and for a sprite or a mesh the
+    /// world box around it (a primitive's is not asked for); false when it draws nothing.</summary>
     private bool Describe(Renderer r, Matrix4x4 toWorld, out BatchKey key, out InstanceData copy, out Bounds box)
     {
         if (r is SpriteRenderer sprite)
@@ -33,27 +33,28 @@ public sealed partial class WorldDrawList
         }
 
         Raylib_cs.Color color = Palette.ToRaylib(m.material.color);
-        Matrix4x4 placed = Matrix4x4.CreateTranslation(m.center) * toWorld;
+        Matrix4x4 placed = Moved(toWorld, m.center);
         switch (m.shape)
         {
             case Shape.Box:
-                return Unit(ShapeKind.Cube, Matrix4x4.CreateScale(m.size) * placed, color, 0f, Vector3.Zero, new Vector3(0.5f), out key, out copy, out box);
+                return Unit(ShapeKind.Cube, Scaled(placed, m.size), color, 0f, out key, out copy);
             case Shape.Sphere:
-                return Unit(ShapeKind.Round, Matrix4x4.CreateScale(m.radius) * placed, color, 0f, Vector3.Zero, Vector3.One, out key, out copy, out box);
+                return Unit(ShapeKind.Round, Scaled(placed, new Vector3(m.radius)), color, 0f, out key, out copy);
             case Shape.Capsule:
                 {
                     // The round shape's halves pulled apart by the straight part, in units of the radius.
                     float stretch = m.radius > 0f ? m.height * 0.5f / m.radius : 0f;
-                    return Unit(ShapeKind.Round, Matrix4x4.CreateScale(m.radius) * placed, color, stretch, Vector3.Zero, new Vector3(1f, 1f + stretch, 1f), out key, out copy, out box);
+                    return Unit(ShapeKind.Round, Scaled(placed, new Vector3(m.radius)), color, stretch, out key, out copy);
                 }
 
             case Shape.Cylinder:
+                // The unit cylinder stands on its base: lowered by half its height to stand on its middle.
                 return Unit(
                     ShapeKind.Cylinder,
-                    Matrix4x4.CreateScale(m.radius, m.height, m.radius) * Matrix4x4.CreateTranslation(0, -m.height * 0.5f, 0) * placed,
-                    color, 0f, new Vector3(0f, 0.5f, 0f), new Vector3(1f, 0.5f, 1f), out key, out copy, out box);
+                    Scaled(Moved(placed, new Vector3(0, -m.height * 0.5f, 0)), new Vector3(m.radius, m.height, m.radius)),
+                    color, 0f, out key, out copy);
             case Shape.Plane:
-                return Unit(ShapeKind.Plane, Matrix4x4.CreateScale(m.size.X, 1f, m.size.Z) * placed, color, 0f, Vector3.Zero, new Vector3(0.5f, 0f, 0.5f), out key, out copy, out box);
+                return Unit(ShapeKind.Plane, Scaled(placed, new Vector3(m.size.X, 1f, m.size.Z)), color, 0f, out key, out copy);
             case Shape.Mesh:
                 if (m.mesh is null || Meshes.For(m.mesh) is null)
                 {
@@ -109,11 +110,34 @@ public sealed partial class WorldDrawList
         }
     }
 
-    private static bool Unit(ShapeKind kind, Matrix4x4 world, Raylib_cs.Color color, float stretch, Vector3 center, Vector3 half, out BatchKey key, out InstanceData copy, out Bounds box)
+    private static bool Unit(ShapeKind kind, Matrix4x4 world, Raylib_cs.Color color, float stretch, out BatchKey key, out InstanceData copy)
     {
         key = BatchKey.Closed(kind);
         copy = InstanceData.At(world, color, stretch);
-        box = MeshRenderer.WorldBox(world, center, half);
         return true;
+    }
+
+    /// <summary><paramref name="m"/> with its origin moved by <paramref name="offset"/> in its own space: what a
+    /// translation followed by <paramref name="m"/> gives, without multiplying the matrices out.</summary>
+    private static Matrix4x4 Moved(Matrix4x4 m, Vector3 offset)
+    {
+        m.Translation = Vector3.Transform(offset, m);
+        return m;
+    }
+
+    /// <summary><paramref name="m"/> with its axes stretched by <paramref name="scale"/>: what a scale followed by
+    /// <paramref name="m"/> gives.</summary>
+    private static Matrix4x4 Scaled(Matrix4x4 m, Vector3 scale)
+    {
+        m.M11 *= scale.X;
+        m.M12 *= scale.X;
+        m.M13 *= scale.X;
+        m.M21 *= scale.Y;
+        m.M22 *= scale.Y;
+        m.M23 *= scale.Y;
+        m.M31 *= scale.Z;
+        m.M32 *= scale.Z;
+        m.M33 *= scale.Z;
+        return m;
     }
 }

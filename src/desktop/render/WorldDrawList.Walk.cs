@@ -4,63 +4,103 @@ using Slowpose.Host;
 namespace Slowpose.Desktop;
 
 /// <summary>
-/// The walk over the renderers, in two passes. The first looks at each group and the parts of those the camera
-/// may see, and may run on several threads at once: a group is walked by one thread from start to end, so no two
-/// threads ever work out the poses of one figure, and what it finds goes to the group's own slots of
-/// <see cref="items"/>. The second, on the calling thread, goes over the runs in the host's order and adds what
-/// the first found to the frame's lists, so the lists come out as one thread walking the host's list would make
-/// them; it also does whatever only one thread may (the merge's book-keeping, the game's own meshes).
+/// The walk over the renderers, in three steps. The calling thread first looks at each group as a whole (a sphere
+/// or two each) and lists those the camera may see. Their parts are then walked, on several threads at once for a
+/// crowd: a group is walked by one thread from start to end, so no two threads ever work out the poses of one
+/// figure, and what it finds goes to its runs' own slots (<see cref="items"/>, <see cref="copies"/>,
+/// <see cref="drawn"/>, <see cref="shadowItems"/>). Last, on the calling thread, the runs are gone over in the
+/// host's order and what was found is added to the frame's lists, so the lists come out as one thread walking the
+/// host's list would make them; that step also does whatever only one thread may (the merge's book-keeping, the
+/// game's own meshes).
 /// </summary>
 public sealed partial class WorldDrawList
 {
-    /// <summary>Groups a thread takes at a time: small enough that threads share the visible ones out evenly,
-    /// large enough that taking them costs nothing to speak of.</summary>
-    private const int GroupsPerTake = 8;
+    /// <summary>Groups in view a thread takes at a time: small enough that threads share them out evenly, large
+    /// enough that taking them costs nothing to speak of.</summary>
+    private const int GroupsPerTake = 4;
 
     private IReadOnlyList<Renderer> walking = [];
     private ViewFrustum frustum;
 
-    private int Shares => (groupCount + GroupsPerTake - 1) / GroupsPerTake;
+    private int[] groupsInView = new int[256];
+    private int groupsInViewCount;
 
-    /// <summary>The first pass over one share of the groups; run on any thread.</summary>
-    private void WalkShare(int share)
+    private int Shares => (groupsInViewCount + GroupsPerTake - 1) / GroupsPerTake;
+
+    /// <summary>Looks at every group, on the calling thread (a sphere or two each), and lists those the camera may
+    /// see for the walk over their parts; the runs of the others are left empty.</summary>
+    private void LookAtGroups()
     {
-        int end = Math.Min(groupCount, (share + 1) * GroupsPerTake);
-        for (int g = share * GroupsPerTake; g < end; g++)
+        if (groupsInView.Length < groupCount)
         {
-            WalkGroup(ref groups[g]);
+            groupsInView = new int[Math.Max(groupCount, groupsInView.Length * 2)];
         }
-    }
 
-    private void WalkGroup(ref DrawGroup group)
-    {
-        FigureView view = Look(group);
-        group.View = view;
-        for (int run = group.FirstRun; run >= 0; run = runs[run].NextInGroup)
+        groupsInViewCount = 0;
+        for (int g = 0; g < groupCount; g++)
         {
-            ref DrawRun r = ref runs[run];
-            int emitted = 0;
-            if (view != FigureView.Out)
+            ref DrawGroup group = ref groups[g];
+            group.View = Look(group);
+            if (group.View != FigureView.Out)
             {
-                int end = r.Start + r.Count;
-                for (int i = r.Start; i < end; i++)
-                {
-                    int slot = r.Start + emitted;
-                    if (Walk(walking[i], view, ref items[slot], ref shadowItems[slot]))
-                    {
-                        emitted++;
-                    }
-                }
+                groupsInView[groupsInViewCount++] = g;
+                continue;
             }
 
-            r.Emitted = emitted;
+            for (int run = group.FirstRun; run >= 0; run = runs[run].NextInGroup)
+            {
+                runs[run].Emitted = 0;
+                runs[run].Shadows = 0;
+                runs[run].OneUnit = DrawRun.Mixed;
+            }
         }
     }
 
-    /// <summary>What the first pass makes of one renderer of a group the camera sees as <paramref name="view"/>;
-    /// false when it leaves nothing for the second.</summary>
-    private bool Walk(Renderer r, FigureView view, ref DrawItem item, ref DrawShadow shadow)
+    /// <summary>The first pass over one share of the groups in view; run on any thread.</summary>
+    private void WalkShare(int share)
     {
+        int end = Math.Min(groupsInViewCount, (share + 1) * GroupsPerTake);
+        for (int i = share * GroupsPerTake; i < end; i++)
+        {
+            ref DrawGroup group = ref groups[groupsInView[i]];
+            for (int run = group.FirstRun; run >= 0; run = runs[run].NextInGroup)
+            {
+                WalkRun(ref runs[run], group.View);
+            }
+        }
+    }
+
+    private void WalkRun(ref DrawRun r, FigureView view)
+    {
+        int end = r.Start + r.Count;
+        int emitted = 0, cast = 0;
+        bool oneUnit = true;
+        for (int i = r.Start; i < end; i++)
+        {
+            Renderer renderer = walking[i];
+            int slot = r.Start + emitted;
+            if (Walk(renderer, view, slot, r.Start, ref cast))
+            {
+                drawn[slot] = renderer;
+                ref DrawItem item = ref items[slot];
+                oneUnit &= item.Kind == DrawItemKind.Opaque && item.Unit == items[r.Start].Unit;
+                emitted++;
+            }
+        }
+
+        r.Emitted = emitted;
+        r.Shadows = cast;
+        r.OneUnit = oneUnit && emitted > 0 ? items[r.Start].Unit : DrawRun.Mixed;
+    }
+
+    /// <summary>What the first pass makes of one renderer of a group the camera sees as <paramref name="view"/>:
+    /// true when it leaves an item in <paramref name="slot"/> for the second; a shadow it casts goes to the run's
+    /// shadows from <paramref name="shadows"/> (counted in <paramref name="cast"/>) unless the item is left to the
+    /// second pass whole.</summary>
+    private bool Walk(Renderer r, FigureView view, int slot, int shadows, ref int cast)
+    {
+        ref DrawItem item = ref items[slot];
+        ref DrawShadow shadow = ref shadowItems[shadows + cast];
         if (view == FigureView.ShadowOnly && !r.castsShadow)
         {
             return false;
@@ -71,23 +111,16 @@ public sealed partial class WorldDrawList
             return false;
         }
 
-        item.Renderer = r;
         if (r is MeshRenderer { shape: Shape.Mesh })
         {
             item.Kind = DrawItemKind.Alone;
             return true;
         }
 
-        item.CastsShadow = r.castsShadow;
-        if (item.CastsShadow)
+        if (view == FigureView.ShadowOnly)
         {
-            shadow.Top = TopCaster(r.Transform);
-            shadow.Box = r.Bounds;
-            if (view == FigureView.ShadowOnly)
-            {
-                item.Kind = DrawItemKind.ShadowOnly;
-                return true;
-            }
+            AddShadow(r, ref shadow, ref cast);
+            return false;
         }
 
         Matrix4x4 toWorld = r.Transform.LocalToWorld;
@@ -96,24 +129,28 @@ public sealed partial class WorldDrawList
         bool inView = view == FigureView.Wholly;
         bool seen = inView || r is SpriteRenderer || (LocalBox(r, out Vector3 centre, out Vector3 half)
             && frustum.MaySee(MeshRenderer.WorldBox(toWorld, centre, half)));
-        if (!seen)
+        if (!seen && mergeable && Still.IsMerged(r))
         {
-            return Leave(mergeable && Still.IsMerged(r), ref item);
+            item.Kind = DrawItemKind.Alone;
+            return true;
         }
 
-        if (!Describe(r, toWorld, out BatchKey key, out item.Copy, out Bounds box))
+        if (!seen || !Describe(r, toWorld, out BatchKey key, out copies[slot], out Bounds box))
         {
-            return Leave(false, ref item);
+            AddShadow(r, ref shadow, ref cast);
+            return false;
         }
 
-        if (mergeable && !Still.ObserveAlone(r, key, item.Copy, 0))
+        if (mergeable && !Still.ObserveAlone(r, key, copies[slot], 0))
         {
-            return Leave(true, ref item);
+            item.Kind = DrawItemKind.Alone;
+            return true;
         }
 
+        AddShadow(r, ref shadow, ref cast);
         if (!inView && r is SpriteRenderer && !frustum.MaySee(box.Center, box.Extents))
         {
-            return Leave(false, ref item);
+            return false;
         }
 
         item.Unit = (byte)key.UnitIndex;
@@ -130,15 +167,18 @@ public sealed partial class WorldDrawList
         return true;
     }
 
-    /// <summary>A renderer that is not drawn: left for the second pass to work out from the start, or kept only
-    /// for its shadow (or not at all).</summary>
-    private static bool Leave(bool alone, ref DrawItem item)
+    private static void AddShadow(Renderer r, ref DrawShadow shadow, ref int cast)
     {
-        item.Kind = alone ? DrawItemKind.Alone : DrawItemKind.ShadowOnly;
-        return alone || item.CastsShadow;
+        if (r.castsShadow)
+        {
+            shadow.Top = TopCaster(r.Transform);
+            shadow.Box = r.Bounds;
+            cast++;
+        }
     }
 
-    /// <summary>The second pass: the first pass's findings added to the frame's lists in the host's order.</summary>
+    /// <summary>The second pass: the first pass's findings added to the frame's lists in the host's order. A run's
+    /// shadows go first; a run of opaque copies of one shape goes over as a block.</summary>
     private void AddInOrder()
     {
         for (int g = 0; g < groupCount; g++)
@@ -152,13 +192,26 @@ public sealed partial class WorldDrawList
         for (int run = 0; run < runCount; run++)
         {
             ref DrawRun r = ref runs[run];
+            for (int i = r.Start; i < r.Start + r.Shadows; i++)
+            {
+                AddCaster(shadowItems[i].Top, shadowItems[i].Box);
+            }
+
+            if (r.OneUnit != DrawRun.Mixed)
+            {
+                renderers.AddRange(drawn.AsSpan(r.Start, r.Emitted));
+                unitCopies[r.OneUnit].AddRange(copies.AsSpan(r.Start, r.Emitted));
+                continue;
+            }
+
             int end = r.Start + r.Emitted;
             for (int i = r.Start; i < end; i++)
             {
                 ref DrawItem item = ref items[i];
+                Renderer renderer = drawn[i];
                 if (item.Kind == DrawItemKind.Alone)
                 {
-                    if (WalkAlone(item.Renderer))
+                    if (WalkAlone(renderer))
                     {
                         groups[r.Group].HoldsMerged = true;
                     }
@@ -166,26 +219,16 @@ public sealed partial class WorldDrawList
                     continue;
                 }
 
-                if (item.CastsShadow)
-                {
-                    AddCaster(shadowItems[i].Top, shadowItems[i].Box);
-                }
-
-                if (item.Kind == DrawItemKind.ShadowOnly)
-                {
-                    continue;
-                }
-
-                renderers.Add(item.Renderer);
+                renderers.Add(renderer);
                 if (item.Kind == DrawItemKind.Translucent)
                 {
-                    translucent.Add(new DepthItem(item.Renderer, item.DistanceSquared, translucentCopies.Count));
-                    translucentCopies.Add(item.Copy);
+                    translucent.Add(new DepthItem(renderer, item.DistanceSquared, translucentCopies.Count));
+                    translucentCopies.Add(copies[i]);
                     translucentKeys.Add(UnitKey(item.Unit));
                 }
                 else
                 {
-                    unitCopies[item.Unit].Add(item.Copy);
+                    unitCopies[item.Unit].Add(copies[i]);
                 }
             }
         }

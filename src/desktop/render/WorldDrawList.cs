@@ -124,6 +124,13 @@ public sealed partial class WorldDrawList : IDisposable
     /// false, with empty lists, when the host has no active main camera.</summary>
     public bool Build(GameHost host, int width, int height)
     {
+        // The helpers take a while to wake: they are woken first, and are up by the time the figures are looked at.
+        bool helped = host.Renderers.Count >= helpersFrom && helperCount > 0;
+        if (helped)
+        {
+            (workers ??= new WalkWorkers(helperCount, walkShare)).Rouse();
+        }
+
         renderers.Clear();
         translucent.Clear();
         translucentCopies.Clear();
@@ -161,13 +168,14 @@ public sealed partial class WorldDrawList : IDisposable
         View = Desktop.ViewProjection.View(CameraPosition, CameraRotation);
         Projection = Desktop.ViewProjection.Projection(FieldOfView, width / (float)Math.Max(1, height), camera!.nearClip, camera.farClip);
         ViewProjection = View * Projection;
-        Gather(host);
+        Gather(host, helped);
         return true;
     }
 
-    /// <summary>Helpers enough to walk a thousand figures in well under a millisecond, and no more: the software
-    /// GPU runs threads of its own on the same cores.</summary>
-    private static int DefaultHelpers => Math.Clamp((Environment.ProcessorCount / 4) - 1, 0, 3);
+    /// <summary>A third of the cores, and no more than five: enough to walk a thousand figures in under a
+    /// millisecond, while the software GPU, which runs threads of its own on the same cores, has finished the last
+    /// frame by the time the next is walked.</summary>
+    private static int DefaultHelpers => Math.Clamp(Environment.ProcessorCount / 3, 0, 5);
 
 
 
@@ -180,7 +188,7 @@ public sealed partial class WorldDrawList : IDisposable
     private static Color ColorOf(Renderer r) => r is SpriteRenderer sprite ? sprite.color : r.material.color;
 
     /// <summary>The shadows come from every caster whose shadow may be in the picture, the caster itself seen or not.</summary>
-    private void Gather(GameHost host)
+    private void Gather(GameHost host, bool helped)
     {
         IReadOnlyList<Renderer> all = host.Renderers;
         shadowGroups.Clear();
@@ -189,9 +197,10 @@ public sealed partial class WorldDrawList : IDisposable
         frustum = new ViewFrustum(ViewProjection);
         FollowGroups(host, all);
         walking = all;
-        if (all.Count >= helpersFrom && helperCount > 0)
+        LookAtGroups();
+        if (helped)
         {
-            (workers ??= new WalkWorkers(helperCount, walkShare)).Run(Shares);
+            workers!.Run(Shares);
         }
         else
         {

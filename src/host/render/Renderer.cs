@@ -9,8 +9,18 @@ public abstract class Renderer : Component
     /// <summary>Drawn after the opaque world, back to front.</summary>
     public bool translucent;
 
+    private bool casts;
+
     /// <summary>Casts the soft round shadow on the ground (characters).</summary>
-    public bool castsShadow;
+    public bool castsShadow
+    {
+        get => casts;
+        set
+        {
+            casts = value;
+            NoteShapeChanged();
+        }
+    }
 
     /// <summary>Where the drawing backend keeps this renderer in tables of its own between frames (-1: not yet). The
     /// host never reads it; a backend checks that the slot it finds is really this renderer's.</summary>
@@ -24,7 +34,8 @@ public abstract class Renderer : Component
     /// the reach of the figure it belongs to follows (<see cref="Transform.DrawnReach"/>).</summary>
     public abstract float Reach { get; }
 
-    /// <summary>Called by a renderer whenever what <see cref="Reach"/> depends on changes.</summary>
+    /// <summary>Called by a renderer whenever what <see cref="Reach"/> depends on changes (and when
+    /// <see cref="castsShadow"/> does, for <see cref="Transform.CasterReach"/>).</summary>
     protected void NoteShapeChanged()
     {
         // Before it is added to an object (a scene file's fields may come first) there is no figure to tell.

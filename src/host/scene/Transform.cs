@@ -56,7 +56,7 @@ public sealed partial class Transform
         {
             localPosition = value;
             MarkStale();
-            Parent?.MarkReachStale();
+            Parent?.NoteChildMoved(this);
             Changed?.Invoke();
         }
     }
@@ -78,7 +78,7 @@ public sealed partial class Transform
         {
             localScale = value;
             MarkStale();
-            Parent?.MarkReachStale();
+            Parent?.NoteChildMoved(this);
         }
     }
 
@@ -161,9 +161,7 @@ public sealed partial class Transform
                 RefreshPose();
             }
 
-            return shearFree
-                ? Matrix4x4.CreateScale(worldScale) * Matrix4x4.CreateFromQuaternion(worldRotation) * Matrix4x4.CreateTranslation(worldPosition)
-                : ShearedLocalToWorld();
+            return shearFree ? PoseMatrix(worldPosition, worldRotation, worldScale) : ShearedLocalToWorld();
         }
     }
 
@@ -265,7 +263,7 @@ public sealed partial class Transform
     {
         localPosition = value;
         MarkStale();
-        Parent?.MarkReachStale();
+        Parent?.NoteChildMoved(this);
     }
 
     internal void DetachChildrenList(List<Transform> into) => into.AddRange(children ?? NoChildren);
@@ -330,6 +328,27 @@ public sealed partial class Transform
         }
 
         stale = false;
+    }
+
+    /// <summary>Scale, then rotation, then translation, written out: the rows of the rotation scaled and the
+    /// translation in the last row are what the two products would give, at a fraction of their cost (a crowd's
+    /// drawing asks for thousands a frame).</summary>
+    private static Matrix4x4 PoseMatrix(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        Matrix4x4 m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X;
+        m.M12 *= scale.X;
+        m.M13 *= scale.X;
+        m.M21 *= scale.Y;
+        m.M22 *= scale.Y;
+        m.M23 *= scale.Y;
+        m.M31 *= scale.Z;
+        m.M32 *= scale.Z;
+        m.M33 *= scale.Z;
+        m.M41 = position.X;
+        m.M42 = position.Y;
+        m.M43 = position.Z;
+        return m;
     }
 
     /// <summary>Under an uneven scale the matrix is the product of the local matrices up the chain, shear and all.</summary>

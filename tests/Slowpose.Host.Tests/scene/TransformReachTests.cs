@@ -5,8 +5,9 @@ namespace Slowpose.Host.Tests;
 /// <summary>
 /// A transform's drawn reach is a sphere that must never be too small: these tests change a small figure in every
 /// way it can change, with reads in between so that some reaches are kept and some stale, and after every change
-/// check that every point sampled on every drawn shape lies inside the sphere of every object above it. The sphere
-/// is around the origin of the object's world matrix, which the drawing places every part from.
+/// check that every point sampled on every drawn shape lies inside the sphere of every object above it (and every
+/// point of a shadow caster inside the casters' sphere). The sphere is around the origin of the object's world
+/// matrix, which the drawing places every part from.
 /// </summary>
 public sealed class TransformReachTests
 {
@@ -23,7 +24,7 @@ public sealed class TransformReachTests
         for (int step = 0; step < 500; step++)
         {
             Transform t = all[random.Next(all.Count)];
-            switch (random.Next(11))
+            switch (random.Next(12))
             {
                 case 0:
                     t.LocalPosition = RandomVector(random, 2f);
@@ -82,6 +83,13 @@ public sealed class TransformReachTests
                     if (t.SceneObject.GetComponent<SpriteRenderer>() is { } sprite)
                     {
                         sprite.size = new Vector2(Scale(random), Scale(random));
+                    }
+
+                    break;
+                case 10:
+                    if (t.SceneObject.GetComponent<Renderer>() is { } caster)
+                    {
+                        caster.castsShadow = !caster.castsShadow;
                     }
 
                     break;
@@ -161,6 +169,14 @@ public sealed class TransformReachTests
     private static void AssertHoldsWhatIsDrawn(Transform t)
     {
         float reach = t.WorldDrawnReach;
+        float scale = 1f;
+        for (Transform? up = t; up is not null; up = up.Parent)
+        {
+            scale *= Transform.LargestScale(up.LocalScale);
+        }
+
+        float casterReach = t.CasterReach * scale;
+        bool anyCaster = false;
 
         // Where the drawing places the object's origin (under an uneven scale, not quite its kept position).
         Vector3 origin = t.LocalToWorld.Translation;
@@ -173,15 +189,21 @@ public sealed class TransformReachTests
                     continue;
                 }
 
+                anyCaster |= r.castsShadow;
                 foreach (Vector3 p in SampledPoints(r))
                 {
                     float distance = Vector3.Distance(p, origin);
                     Assert.True(
                         distance <= (reach * 1.0001f) + 1e-4f,
                         $"{r.SceneObject.Name}'s point {p} lies {distance} from {t.SceneObject.Name}, beyond its reach {reach}");
+                    Assert.True(
+                        !r.castsShadow || distance <= (casterReach * 1.0001f) + 1e-4f,
+                        $"{r.SceneObject.Name}'s point {p} lies {distance} from {t.SceneObject.Name}, beyond its casters' reach {casterReach}");
                 }
             }
         }
+
+        Assert.Equal(anyCaster, t.CasterReach != float.NegativeInfinity);
     }
 
     /// <summary>Points on the surface of what <paramref name="r"/> draws, placed in the world by its matrix.</summary>

@@ -12,8 +12,8 @@ namespace Slowpose.Desktop;
 /// and one soft ground shadow per character whose shadow may be seen. Figures out of the picture are passed over
 /// whole, and a crowd's parts are walked on a few helper threads, the lists coming out as one thread makes them
 /// (see WorldDrawList.Groups.cs and WorldDrawList.Walk.cs). Lists are kept between frames, so a steady frame
-/// allocates nothing, on any thread. Needing no window, the start-up warm-up builds one on its worker, and the window's first frame then finds this
-/// code compiled.
+/// allocates nothing, on any thread. Needing no window, the start-up warm-up builds one on its worker, and the
+/// window's first frame then finds this code compiled.
 /// </summary>
 public sealed partial class WorldDrawList : IDisposable
 {
@@ -178,8 +178,6 @@ public sealed partial class WorldDrawList : IDisposable
     /// millisecond, while the software GPU, which runs threads of its own on the same cores, has finished the last
     /// frame by the time the next is walked.</summary>
     private static int DefaultHelpers => Math.Clamp(Environment.ProcessorCount / 3, 0, 5);
-
-
 
     /// <summary>What the helper threads have allocated walking, in bytes, since they started.</summary>
     public long HelperAllocatedBytes => workers?.HelperAllocatedBytes ?? 0;

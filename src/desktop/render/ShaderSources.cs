@@ -22,6 +22,16 @@ public static class ShaderSources
             vec4 q = vec4(p, 1.0);
             return vec3(dot(iRow0, q), dot(iRow1, q), dot(iRow2, q));
         }
+        // The copy's axes in the world: the columns of its placement without the move.
+        mat3 axes() {
+            return transpose(mat3(iRow0.xyz, iRow1.xyz, iRow2.xyz));
+        }
+        // The axes' cofactors, the inverse transpose up to a positive factor: what carries a normal out of the
+        // copy's own space, turned round for a mirroring placement so that it still points out.
+        mat3 cofactors(mat3 a) {
+            mat3 c = mat3(cross(a[1], a[2]), cross(a[2], a[0]), cross(a[0], a[1]));
+            return sign(dot(a[0], c[0])) * c;
+        }
         """;
 
     /// <summary>A copy's colour is the same at every corner, so it is passed flat: a software rasteriser then sets
@@ -34,12 +44,7 @@ public static class ShaderSources
         flat out vec4 vColor;
         flat out float vUnlit;
         void main() {
-            vec3 c0 = vec3(iRow0.x, iRow1.x, iRow2.x);
-            vec3 c1 = vec3(iRow0.y, iRow1.y, iRow2.y);
-            vec3 c2 = vec3(iRow0.z, iRow1.z, iRow2.z);
-            vec3 n0 = cross(c1, c2);
-            float side = sign(dot(c0, n0));
-            vNormal = side * (n0 * aNormal.x + cross(c2, c0) * aNormal.y + cross(c0, c1) * aNormal.z);
+            vNormal = cofactors(axes()) * aNormal;
             vWorld = placed(aPosition);
             vColor = aColor * iColor;
             vUnlit = iExtra.y;
@@ -136,23 +141,21 @@ public static class ShaderSources
         flat out float vUnlit;
         flat out float vStretch;
         void main() {
-            vec3 c0 = vec3(iRow0.x, iRow1.x, iRow2.x);
-            vec3 c1 = vec3(iRow0.y, iRow1.y, iRow2.y);
-            vec3 c2 = vec3(iRow0.z, iRow1.z, iRow2.z);
+            mat3 a = axes();
             vec3 origin = vec3(iRow0.w, iRow1.w, iRow2.w);
             float stretch = iExtra.x;
-            vec3 scale = vec3(length(c0), length(c1), length(c2));
+            vec3 scale = vec3(length(a[0]), length(a[1]), length(a[2]));
             float reach = scale.x + scale.y * (1.0 + stretch) + scale.z;
             float farthest = max((uViewProjection * vec4(origin, 1.0)).w + reach, 0.0);
             vec3 grow = vec3(1.0) + uEdges * 1.5 * uPixelSpan * farthest / max(scale, vec3(1e-20));
             vec3 local = aPosition * grow + vec3(0.0, aHalf * stretch, 0.0);
             vLocal = local;
             vWorld = placed(local);
-            vEye = inverse(mat3(c0, c1, c2)) * (uCameraPos - origin);
-            float side = sign(dot(c0, cross(c1, c2)));
-            vNormal0 = side * cross(c1, c2);
-            vNormal1 = side * cross(c2, c0);
-            vNormal2 = side * cross(c0, c1);
+            vEye = inverse(a) * (uCameraPos - origin);
+            mat3 normals = cofactors(a);
+            vNormal0 = normals[0];
+            vNormal1 = normals[1];
+            vNormal2 = normals[2];
             vColor = aColor * iColor;
             vUnlit = iExtra.y;
             vStretch = stretch;

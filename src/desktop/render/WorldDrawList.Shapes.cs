@@ -37,24 +37,24 @@ public sealed partial class WorldDrawList
         switch (m.shape)
         {
             case Shape.Box:
-                return Unit(ShapeKind.Cube, Scaled(placed, m.size), color, 0f, out key, out copy);
+                return Unit(ShapeKind.Cube, MatrixMath.ScaleAxes(placed, m.size), color, 0f, out key, out copy);
             case Shape.Sphere:
-                return Unit(ShapeKind.Round, Scaled(placed, new Vector3(m.radius)), color, 0f, out key, out copy);
+                return Unit(ShapeKind.Round, MatrixMath.ScaleAxes(placed, new Vector3(m.radius)), color, 0f, out key, out copy);
             case Shape.Capsule:
                 {
                     // The round shape's halves pulled apart by the straight part, in units of the radius.
                     float stretch = m.radius > 0f ? m.height * 0.5f / m.radius : 0f;
-                    return Unit(ShapeKind.Round, Scaled(placed, new Vector3(m.radius)), color, stretch, out key, out copy);
+                    return Unit(ShapeKind.Round, MatrixMath.ScaleAxes(placed, new Vector3(m.radius)), color, stretch, out key, out copy);
                 }
 
             case Shape.Cylinder:
                 // The unit cylinder stands on its base: lowered by half its height to stand on its middle.
                 return Unit(
                     ShapeKind.Cylinder,
-                    Scaled(Moved(placed, new Vector3(0, -m.height * 0.5f, 0)), new Vector3(m.radius, m.height, m.radius)),
+                    MatrixMath.ScaleAxes(Moved(placed, new Vector3(0, -m.height * 0.5f, 0)), new Vector3(m.radius, m.height, m.radius)),
                     color, 0f, out key, out copy);
             case Shape.Plane:
-                return Unit(ShapeKind.Plane, Scaled(placed, new Vector3(m.size.X, 1f, m.size.Z)), color, 0f, out key, out copy);
+                return Unit(ShapeKind.Plane, MatrixMath.ScaleAxes(placed, new Vector3(m.size.X, 1f, m.size.Z)), color, 0f, out key, out copy);
             case Shape.Mesh:
                 if (m.mesh is null || Meshes.For(m.mesh) is null)
                 {
@@ -122,22 +122,6 @@ public sealed partial class WorldDrawList
     private static Matrix4x4 Moved(Matrix4x4 m, Vector3 offset)
     {
         m.Translation = Vector3.Transform(offset, m);
-        return m;
-    }
-
-    /// <summary><paramref name="m"/> with its axes stretched by <paramref name="scale"/>: what a scale followed by
-    /// <paramref name="m"/> gives.</summary>
-    private static Matrix4x4 Scaled(Matrix4x4 m, Vector3 scale)
-    {
-        m.M11 *= scale.X;
-        m.M12 *= scale.X;
-        m.M13 *= scale.X;
-        m.M21 *= scale.Y;
-        m.M22 *= scale.Y;
-        m.M23 *= scale.Y;
-        m.M31 *= scale.Z;
-        m.M32 *= scale.Z;
-        m.M33 *= scale.Z;
         return m;
     }
 }

@@ -331,23 +331,11 @@ public sealed partial class Transform
     }
 
     /// <summary>Scale, then rotation, then translation, written out: the rows of the rotation scaled and the
-    /// translation in the last row are what the two products would give, at a fraction of their cost (a crowd's
-    /// drawing asks for thousands a frame).</summary>
+    /// translation in the last row are what the two products would give, at a fraction of their cost.</summary>
     private static Matrix4x4 PoseMatrix(Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        Matrix4x4 m = Matrix4x4.CreateFromQuaternion(rotation);
-        m.M11 *= scale.X;
-        m.M12 *= scale.X;
-        m.M13 *= scale.X;
-        m.M21 *= scale.Y;
-        m.M22 *= scale.Y;
-        m.M23 *= scale.Y;
-        m.M31 *= scale.Z;
-        m.M32 *= scale.Z;
-        m.M33 *= scale.Z;
-        m.M41 = position.X;
-        m.M42 = position.Y;
-        m.M43 = position.Z;
+        Matrix4x4 m = MatrixMath.ScaleAxes(Matrix4x4.CreateFromQuaternion(rotation), scale);
+        m.Translation = position;
         return m;
     }
 

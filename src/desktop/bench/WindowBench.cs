@@ -17,6 +17,7 @@ public sealed class WindowBench
     private readonly List<int> triangles;
     private readonly List<long> submitTicks;
     private readonly List<FramePhase> phases;
+    private LevelResult? ended;
 
     public WindowBench(GameHost host, int plays)
     {
@@ -35,6 +36,15 @@ public sealed class WindowBench
     /// <summary>The host's frame is done; what follows is drawing.</summary>
     public void HostFrameDone() => Recorder.MarkHostFrameEnd();
 
+    /// <summary>What comes until <see cref="LeaveOutEnds"/> (the bot noting what happened) is not weighed.</summary>
+    public void LeaveOutBegins() => Recorder.BeginLeftOut();
+
+    public void LeaveOutEnds() => Recorder.EndLeftOut();
+
+    /// <summary>The bot saw a level end in this frame: the level is closed once the frame is recorded, so that the
+    /// frame it ended in is its last, as in the headless run.</summary>
+    public void LevelEnded(LevelResult result) => ended = result;
+
     public void AfterFrame(WindowView view)
     {
         Recorder.AfterFrame();
@@ -42,6 +52,11 @@ public sealed class WindowBench
         triangles.Add(view.Scene.Triangles);
         submitTicks.Add(view.SubmitTicks);
         phases.Add(Recorder.Phases[^1]);
+        if (ended is not null)
+        {
+            Recorder.EndLevel(ended);
+            ended = null;
+        }
     }
 
     public void Write(RenderQuality quality, int width, int height, TextWriter output, string? json)

@@ -45,12 +45,16 @@ public sealed class WindowBench
     /// frame it ended in is its last, as in the headless run.</summary>
     public void LevelEnded(LevelResult result) => ended = result;
 
-    public void AfterFrame(WindowView view)
+    public void AfterFrame(WindowView view) => AfterFrame(view.DrawCalls, view.Scene.Triangles, view.SubmitTicks);
+
+    /// <summary>The frame is drawn: <paramref name="calls"/> draw calls and <paramref name="tris"/> triangles,
+    /// handed over in <paramref name="submit"/> ticks.</summary>
+    internal void AfterFrame(int calls, int tris, long submit)
     {
         Recorder.AfterFrame();
-        drawCalls.Add(view.DrawCalls);
-        triangles.Add(view.Scene.Triangles);
-        submitTicks.Add(view.SubmitTicks);
+        drawCalls.Add(calls);
+        triangles.Add(tris);
+        submitTicks.Add(submit);
         phases.Add(Recorder.Phases[^1]);
         if (ended is not null)
         {

@@ -13,6 +13,10 @@ public sealed class Mesh
 
     public string name = "mesh";
 
+    /// <summary>Cuts shapes out of the mesh's faces where a grid of values says so (a wall's hole); null draws every
+    /// triangle whole.</summary>
+    public FaceMask? mask;
+
     /// <summary>Bumped on every change, so the backend knows when to upload again.</summary>
     public int Version { get; private set; }
 

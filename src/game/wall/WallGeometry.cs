@@ -47,9 +47,14 @@ public sealed class WallGeometry
         MeshSink panel = MeshSink.SizedLike(panelCount), rim = MeshSink.SizedLike(rimCount);
         Faces(field, panel, front, back);
         Cuts(field, rim, front, back);
+        // Both meshes are the outside of a solid wall, wound to face their normals: the sides of the cut face into the
+        // hole, and the faces away from the wall's middle.
         Mesh panelMesh = panel.ToMesh("wall panel");
         panelMesh.mask = Mask(field, rimWidth, rimColor);
-        return new WallGeometry(field.Parts, panelMesh, rim.ToMesh("wall rim"), SolidBoxes(field, thickness, solidCells), area);
+        panelMesh.twoSided = false;
+        Mesh rimMesh = rim.ToMesh("wall rim");
+        rimMesh.twoSided = false;
+        return new WallGeometry(field.Parts, panelMesh, rimMesh, SolidBoxes(field, thickness, solidCells), area);
     }
 
     /// <summary>The two faces, whole, and the outer sides wherever the face reaches them.</summary>

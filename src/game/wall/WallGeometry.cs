@@ -81,10 +81,14 @@ public sealed class WallGeometry
         return new FaceMask(values, field.Columns, field.Rows, field.Point(0, 0), new Vector2(field.CellWidth, field.CellHeight), rimWidth, rimColor);
     }
 
-    /// <summary>The inner sides of the cut in every cell the hole's edge crosses. Returns the area of the face left
-    /// standing.</summary>
+    /// <summary>How far the cut's sides may stray from the hole's edge where they are thinned out, in wall units:
+    /// a twentieth of a pixel where the wall is seen closest.</summary>
+    private const float SideTolerance = 0.0005f;
+
+    /// <summary>The inner sides of the cut along the hole's edge. Returns the area of the face left standing.</summary>
     private static float Cuts(HoleField field, MeshSink rim, float front, float back)
     {
+        var outline = new CutOutline();
         float area = 0f;
         float cellArea = field.CellWidth * field.CellHeight;
         Span<Corner> cell = stackalloc Corner[3];
@@ -108,11 +112,16 @@ public sealed class WallGeometry
                 cell[0] = c00;
                 cell[1] = c10;
                 cell[2] = c11;
-                area += EdgeTriangle(field, cell, rim, front, back);
+                area += EdgeTriangle(cell, outline);
                 cell[1] = c11;
                 cell[2] = c01;
-                area += EdgeTriangle(field, cell, rim, front, back);
+                area += EdgeTriangle(cell, outline);
             }
+        }
+
+        foreach (List<Vector2> run in outline.Runs(SideTolerance))
+        {
+            Sides(field, run, rim, front, back);
         }
 
         return area;
@@ -121,46 +130,58 @@ public sealed class WallGeometry
     private static float Least(HoleField field, int i, int j) =>
         MathF.Min(MathF.Min(field.At(i, j), field.At(i + 1, j)), MathF.Min(field.At(i + 1, j + 1), field.At(i, j + 1)));
 
-    private static Corner At(HoleField field, int i, int j) => new(field.Point(i, j), field.At(i, j));
+    private static Corner At(HoleField field, int i, int j) => new(field.Point(i, j), field.At(i, j), (j * (field.Columns + 1)) + i);
 
-    /// <summary>One triangle of a cell on the hole's edge: the piece of the cut that crosses it. Returns the area of
-    /// the face it keeps.</summary>
-    private static float EdgeTriangle(HoleField field, ReadOnlySpan<Corner> triangle, MeshSink rim, float front, float back)
+    /// <summary>One triangle of a cell on the hole's edge: the piece of the edge that crosses it goes into the
+    /// outline. Returns the area of the face it keeps.</summary>
+    private static float EdgeTriangle(ReadOnlySpan<Corner> triangle, CutOutline outline)
     {
         Span<Corner> solid = stackalloc Corner[8];
         int n = Clip(triangle, 0f, solid);
-        Cut(field, triangle, rim, front, back);
-        return Area(solid[..n]);
-    }
-
-    /// <summary>The inner side of the cut where the hole's edge crosses the triangle.</summary>
-    private static void Cut(HoleField field, ReadOnlySpan<Corner> triangle, MeshSink rim, float front, float back)
-    {
         Span<Vector2> crossings = stackalloc Vector2[3];
-        int n = 0;
-        for (int k = 0; k < 3; k++)
+        Span<long> sides = stackalloc long[3];
+        int found = 0;
+        for (int k = 0; k < 3 && found < 3; k++)
         {
             Corner p = triangle[k], q = triangle[(k + 1) % 3];
             if ((p.Value >= 0f) != (q.Value >= 0f))
             {
-                crossings[n++] = Vector2.Lerp(p.Point, q.Point, p.Value / (p.Value - q.Value));
+                // Worked out from the side's lower-numbered end, so that both triangles sharing the side find the
+                // very same point.
+                (Corner low, Corner high) = p.Id < q.Id ? (p, q) : (q, p);
+                crossings[found] = Vector2.Lerp(low.Point, high.Point, low.Value / (low.Value - high.Value));
+                sides[found++] = ((long)low.Id << 32) | (uint)high.Id;
             }
         }
 
-        if (n != 2 || Vector2.DistanceSquared(crossings[0], crossings[1]) < 1e-12f)
+        if (found == 2)
         {
-            return;
+            outline.Add(sides[0], crossings[0], sides[1], crossings[1]);
         }
 
-        // Normals face into the hole, away from the wall around it.
-        Vector2 o0 = -field.Outward(crossings[0]), o1 = -field.Outward(crossings[1]);
-        var n0 = new Vector3(o0, 0f);
-        var n1 = new Vector3(o1, 0f);
-        var p0f = new Vector3(crossings[0], front);
-        var p1f = new Vector3(crossings[1], front);
-        var p0b = new Vector3(crossings[0], back);
-        var p1b = new Vector3(crossings[1], back);
-        rim.Quad(p0f, p1f, p1b, p0b, n0, n1, n1, n0);
+        return Area(solid[..n]);
+    }
+
+    /// <summary>The inner sides of the cut along one run of the hole's edge, each corner set back into the wall by
+    /// the run's tolerance. Normals face into the hole, away from the wall around it.</summary>
+    private static void Sides(HoleField field, List<Vector2> run, MeshSink rim, float front, float back)
+    {
+        Vector2 min = field.Point(0, 0), max = field.Point(field.Columns, field.Rows);
+        for (int k = 0; k + 1 < run.Count; k++)
+        {
+            Vector2 a = run[k], b = run[k + 1];
+            if (Vector2.DistanceSquared(a, b) < 1e-12f)
+            {
+                continue;
+            }
+
+            Vector2 outA = field.Outward(a), outB = field.Outward(b);
+            a = Vector2.Clamp(a + (outA * SideTolerance), min, max);
+            b = Vector2.Clamp(b + (outB * SideTolerance), min, max);
+            var na = new Vector3(-outA, 0f);
+            var nb = new Vector3(-outB, 0f);
+            rim.Quad(new Vector3(a, front), new Vector3(b, front), new Vector3(b, back), new Vector3(a, back), na, nb, nb, na);
+        }
     }
 
     private static float Area(ReadOnlySpan<Corner> polygon)
@@ -192,7 +213,7 @@ public sealed class WallGeometry
             if (pIn != qIn)
             {
                 float t = (level - p.Value) / (q.Value - p.Value);
-                output[n++] = new Corner(Vector2.Lerp(p.Point, q.Point, t), level);
+                output[n++] = new Corner(Vector2.Lerp(p.Point, q.Point, t), level, -1);
             }
         }
 
@@ -268,5 +289,6 @@ public sealed class WallGeometry
         return boxes;
     }
 
-    private readonly record struct Corner(Vector2 Point, float Value);
+    /// <summary>A grid point's place, value and number (row by row from the bottom).</summary>
+    private readonly record struct Corner(Vector2 Point, float Value, int Id);
 }

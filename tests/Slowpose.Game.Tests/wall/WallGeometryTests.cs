@@ -86,6 +86,27 @@ public sealed class WallGeometryTests
         Assert.Equal(new Vector3(4f, 2.5f, 0.3f), wall.Panel.bounds.Size);
     }
 
+    /// <summary>The cut's sides along a long limb's straight edges take a few long pieces rather than one a cell,
+    /// and still go all the way round the hole: every corner on the face joins two pieces.</summary>
+    [Fact]
+    public void TheCutsSidesRunStraightWhereTheHoleDoesAndCloseRoundIt()
+    {
+        var limb = new Stadium(new Vector2(-1f, 1.2f), new Vector2(1f, 1.2f), 0.1f);
+        WallGeometry wall = WallGeometry.Build(HoleField.Measure([limb], 4f, 2.5f, 0.025f, 0.06f), 0.3f, 0.035f, Color.White, 2);
+
+        int pieces = wall.Rim.triangles.Length / 6;
+        Assert.InRange(pieces, 8, 60);
+        var ends = new Dictionary<(float, float), int>();
+        foreach (Vector3 v in wall.Rim.vertices.Where(v => v.Z < 0f))
+        {
+            var key = (MathF.Round(v.X, 4), MathF.Round(v.Y, 4));
+            ends[key] = ends.GetValueOrDefault(key) + 1;
+        }
+
+        Assert.All(ends, e => Assert.Equal(2, e.Value));
+        Assert.All(Corners(wall.Rim), p => Assert.InRange(limb.Distance(Xy(p)), 0.06f, 0.0615f));
+    }
+
     /// <summary>Where the mask is read between its points, it is linear across each half of a cell, split along
     /// the diagonal from the lower left: the faces' hole then ends exactly where the cut's sides stand.</summary>
     [Theory]

@@ -4,11 +4,10 @@ namespace Slowpose.Desktop;
 
 /// <summary>
 /// The merged level on the CPU: every merged renderer's shape written out in world space, each vertex once, with
-/// its colour in the vertices, so that the whole still part of a level is two draw calls: the closed shapes,
-/// culled, and the game's own meshes (a wall with its cut-out, its rim), seen from both sides. A wall's face is
-/// pieced together from cells, and where a big piece meets small ones their corners need not line up: drawn from
-/// both sides, the wall's far face fills the pinholes such seams leave. Rebuilt whenever the merge changes;
-/// <see cref="Version"/> tells the GPU copy to follow.
+/// its colour in the vertices, so that the whole still part of a level is two draw calls: the closed shapes, with
+/// the game's meshes that are never seen from behind (the sides of a wall's cut), culled; and the game's other
+/// meshes, seen from both sides. Rebuilt whenever the merge changes; <see cref="Version"/> tells the GPU copy to
+/// follow.
 /// </summary>
 public sealed class MergedGeometry
 {
@@ -41,10 +40,10 @@ public sealed class MergedGeometry
         }
     }
 
-    /// <summary>The closed shapes, drawn with their insides culled.</summary>
+    /// <summary>The closed shapes and one-sided meshes, drawn with their insides culled.</summary>
     public MergedMesh Closed { get; }
 
-    /// <summary>The game's own meshes, drawn from both sides.</summary>
+    /// <summary>The game's own meshes that may be seen from behind, drawn from both sides.</summary>
     public MergedMesh TwoSided { get; }
 
     /// <summary>Goes up on every rebuild.</summary>
@@ -76,7 +75,7 @@ public sealed class MergedGeometry
 
                 if (mesh.normals.Length == mesh.vertices.Length)
                 {
-                    Write(mesh, data, TwoSided);
+                    Write(mesh, data, key.TwoSided ? TwoSided : Closed);
                 }
                 else
                 {

@@ -17,8 +17,12 @@ public sealed class UiPainter : IDisposable
     private readonly UiFont font;
     private readonly TextureCache textures;
 
-    /// <summary>What plain shapes are drawn with, told apart from every texture (whose ids start at 1).</summary>
-    private const long PlainShapes = 0;
+    /// <summary>What the drawing library gives plain shapes outside the UI, put back after it.</summary>
+    private readonly Texture2D libraryShapes;
+    private readonly Rectangle libraryShapesRectangle;
+
+    /// <summary>The texture the UI's plain shapes are drawn with: the font's, when its atlas holds white for them.</summary>
+    private readonly uint shapesTexture;
 
     private long lastTexture = -1;
 
@@ -32,12 +36,16 @@ public sealed class UiPainter : IDisposable
     {
         font = new UiFont(fontAtlas);
         textures = new TextureCache(contentDir);
+        libraryShapes = GetShapesTexture();
+        libraryShapesRectangle = GetShapesTextureRectangle();
+        shapesTexture = font.ShapesRectangle is null ? libraryShapes.Id : font.Font.Texture.Id;
     }
 
     public bool HasTrueTypeFont => font.IsTrueType;
 
-    /// <summary>The batches the drawing library flushed for the UI since <see cref="ResetCount"/>, counted as it
-    /// splits them: at every change between plain shapes, the font's texture and a picture's texture.</summary>
+    /// <summary>The GPU draws the drawing library sends for the UI since <see cref="ResetCount"/>, counted as it
+    /// splits its batch: at every change of texture. Every shape, label and picture of the UI is drawn as quads, so
+    /// the texture is all that splits it, and shapes share the font's texture: a UI without pictures is one draw.</summary>
     public int DrawCalls { get; private set; }
 
     public void ResetCount()
@@ -48,9 +56,22 @@ public sealed class UiPainter : IDisposable
 
     public void Draw(List<UiDrawCommand> commands, int screenHeight)
     {
-        for (int i = 0; i < commands.Count; i++)
+        if (font.ShapesRectangle is { } white)
         {
-            Draw(commands[i], screenHeight);
+            SetShapesTexture(font.Font.Texture, white);
+        }
+
+        try
+        {
+            for (int i = 0; i < commands.Count; i++)
+            {
+                Draw(commands[i], screenHeight);
+            }
+        }
+        finally
+        {
+            // The sky and anything else drawn outside the UI keep the library's own white.
+            SetShapesTexture(libraryShapes, libraryShapesRectangle);
         }
     }
 
@@ -82,7 +103,7 @@ public sealed class UiPainter : IDisposable
 
         if (c.Kind is not (UiDrawKind.Text or UiDrawKind.Texture))
         {
-            Count(PlainShapes);
+            Count(shapesTexture);
         }
 
         switch (c.Kind)

@@ -91,6 +91,9 @@ public sealed class WindowView : IDisposable
             Ui.Draw(extraUi, height);
         }
 
+        // The drawing library keeps the UI's shapes and text queued until something flushes them; flushed here,
+        // they are part of the submit time at either quality, not left to the swap.
+        Rlgl.DrawRenderBatchActive();
         multisample.Resolve();
         SubmitTicks = Stopwatch.GetTimestamp() - start;
         string? error = screenshot is null ? null : FrameCapture.Save(screenshot);

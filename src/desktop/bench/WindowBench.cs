@@ -16,6 +16,7 @@ public sealed class WindowBench
     private readonly List<int> drawCalls;
     private readonly List<int> triangles;
     private readonly List<long> submitTicks;
+    private readonly List<long> uiTicks;
     private readonly List<FramePhase> phases;
 
     public WindowBench(GameHost host, int plays)
@@ -25,6 +26,7 @@ public sealed class WindowBench
         drawCalls = new List<int>(frames);
         triangles = new List<int>(frames);
         submitTicks = new List<long>(frames);
+        uiTicks = new List<long>(frames);
         phases = new List<FramePhase>(frames);
     }
 
@@ -41,6 +43,7 @@ public sealed class WindowBench
         drawCalls.Add(view.DrawCalls);
         triangles.Add(view.Scene.Triangles);
         submitTicks.Add(view.SubmitTicks);
+        uiTicks.Add(view.UiTicks);
         phases.Add(Recorder.Phases[^1]);
     }
 
@@ -56,13 +59,14 @@ public sealed class WindowBench
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window {width}x{height}, {quality.ToString().ToLowerInvariant()} quality: {Summary(FramePhase.Running)}; {Summary(FramePhase.Posing)}; {Summary(FramePhase.Ragdoll)}"));
     }
 
-    /// <summary>The draw calls (median and most) and submit time (median, 99th percentile, slowest) of a phase's
-    /// frames that served no scene load.</summary>
+    /// <summary>The draw calls (median and most) and submit time (median, 99th percentile, slowest, and the UI's
+    /// median share) of a phase's frames that served no scene load.</summary>
     private string Summary(FramePhase phase)
     {
         var calls = new List<int>();
         var tris = new List<int>();
         var submits = new List<long>();
+        var ui = new List<long>();
         ReadOnlySpan<bool> loads = Recorder.Loads;
         for (int i = 0; i < phases.Count; i++)
         {
@@ -71,6 +75,7 @@ public sealed class WindowBench
                 calls.Add(drawCalls[i]);
                 tris.Add(triangles[i]);
                 submits.Add(submitTicks[i]);
+                ui.Add(uiTicks[i]);
             }
         }
 
@@ -83,8 +88,9 @@ public sealed class WindowBench
         calls.Sort();
         tris.Sort();
         submits.Sort();
+        ui.Sort();
         return string.Create(CultureInfo.InvariantCulture,
-            $"{name} draw calls p50 {calls[calls.Count / 2]} max {calls[^1]}, triangles p50 {tris[tris.Count / 2]}, submit us p50 {Us(submits[submits.Count / 2]):F0} p99 {Us(submits[Math.Min(submits.Count - 1, (int)Math.Ceiling(submits.Count * 0.99) - 1)]):F0} max {Us(submits[^1]):F0}");
+            $"{name} draw calls p50 {calls[calls.Count / 2]} max {calls[^1]}, triangles p50 {tris[tris.Count / 2]}, submit us p50 {Us(submits[submits.Count / 2]):F0} p99 {Us(submits[Math.Min(submits.Count - 1, (int)Math.Ceiling(submits.Count * 0.99) - 1)]):F0} max {Us(submits[^1]):F0}, of it the UI p50 {Us(ui[ui.Count / 2]):F0}");
     }
 
     private static double Us(long ticks) => ticks * 1e6 / Stopwatch.Frequency;

@@ -49,6 +49,40 @@ public sealed unsafe class UiBatchTests
         }
     }
 
+    /// <summary>Screens wait off screen until they slide in: a card to the right, the menu above. Boxes in pixels,
+    /// origin at the bottom left of the 540 x 960 window.</summary>
+    [SkippableTheory]
+    [InlineData(810f, 500f, 430f, 410f, TextAlignment.Center, false)]
+    [InlineData(270f, 1310f, 360f, 100f, TextAlignment.Center, false)]
+    [InlineData(-220f, 480f, 430f, 410f, TextAlignment.Center, false)]
+    [InlineData(270f, -60f, 300f, 90f, TextAlignment.Center, false)]
+    [InlineData(700f, 500f, 430f, 410f, TextAlignment.Center, true)]
+    [InlineData(270f, 1004f, 300f, 90f, TextAlignment.Center, true)]
+    [InlineData(560f, 480f, 20f, 50f, TextAlignment.Right, true)]
+    public void A_panel_wholly_off_screen_sends_nothing_and_one_across_an_edge_is_drawn(float x, float y, float width, float height, TextAlignment alignment, bool drawn)
+    {
+        window.SkipWithoutWindow("the UI's off-screen panels");
+        string? fontPath = UiFont.FindBoldSans();
+        Skip.If(fontPath is null, "no DejaVu Sans Bold on this machine");
+        using var painter = new UiPainter(AppContext.BaseDirectory, FontAtlas.Rasterise(fontPath));
+
+        // The last case's label runs out of its box, which is off screen, and across the screen's right edge.
+        var box = new Vector2(width, height);
+        UiDrawCommand label = Label(new(x, y), box, "Level complete!", 42, Host.Color.White, shadow: true);
+        label.Alignment = alignment;
+        List<UiDrawCommand> panel =
+        [
+            Rounded(new(x, y), box, 24, Host.Color.FromHex("#3CC864")),
+            label,
+            new() { Kind = UiDrawKind.Ring, Center = new(x, y), Size = new(Math.Min(width, height) * 0.5f), Radius = 6, Outline = 2, OutlineColor = Host.Color.White, Color = Host.Color.White, Scale = 1 },
+        ];
+
+        int sent = DrawIntoOwnBatch(painter, panel);
+
+        Assert.Equal(drawn ? 1 : 0, sent);
+        Assert.Equal(sent, painter.DrawCalls);
+    }
+
     [SkippableFact]
     public void Shapes_from_the_font_atlas_white_are_pixel_for_pixel_those_from_the_library_white()
     {
@@ -175,7 +209,7 @@ public sealed unsafe class UiBatchTests
         ClearBackground(Color.DarkGray);
         Rlgl.SetRenderBatchActive(&batch);
         painter.ResetCount();
-        painter.Draw(ui, WindowFixture.Height);
+        painter.Draw(ui, WindowFixture.Width, WindowFixture.Height);
         int sent = 0;
         for (int i = 0; i < batch.DrawCounter; i++)
         {
@@ -193,7 +227,7 @@ public sealed unsafe class UiBatchTests
     {
         BeginDrawing();
         ClearBackground(new Color(70, 110, 160, 255));
-        painter.Draw(ui, WindowFixture.Height);
+        painter.Draw(ui, WindowFixture.Width, WindowFixture.Height);
         Rlgl.DrawRenderBatchActive();
         Image shot = LoadImageFromScreen();
         EndDrawing();

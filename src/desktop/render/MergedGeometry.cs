@@ -4,11 +4,10 @@ namespace Slowpose.Desktop;
 
 /// <summary>
 /// The merged level on the CPU: every merged renderer's shape written out in world space, each vertex once, with
-/// its colour in the vertices, so that the whole still part of a level is two draw calls: the closed shapes,
-/// culled, and the game's own meshes (a wall with its cut-out, its rim), seen from both sides. A wall's face is
-/// pieced together from cells, and where a big piece meets small ones their corners need not line up: drawn from
-/// both sides, the wall's far face fills the pinholes such seams leave. Rebuilt whenever the merge changes;
-/// <see cref="Version"/> tells the GPU copy to follow.
+/// its colour in the vertices, so that the whole still part of a level is two draw calls: the closed shapes, with
+/// the game's meshes that are never seen from behind (the sides of a wall's cut), culled; and the game's other
+/// meshes, seen from both sides. Rebuilt whenever the merge changes; <see cref="Version"/> tells the GPU copy to
+/// follow.
 /// </summary>
 public sealed class MergedGeometry
 {
@@ -21,13 +20,16 @@ public sealed class MergedGeometry
     /// meshes give each flat piece corners of its own, and pieces side by side on a face share them here.</summary>
     private readonly Dictionary<(Vector3 Position, Vector3 Normal), int> written;
 
+    // Made with the list, as the vertices' comparer is: the first merge would make the lambda's delegate in its frame.
+    private readonly Comparison<(BatchKey Key, InstanceData Data)> smallFirst = static (x, y) => Area(x.Data).CompareTo(Area(y.Data));
+
     /// <param name="roomForALevel">Whether to make room for a long level's merge at once (2.4 MB), so that writing
     /// it in play allocates nothing; a throw-away list that never merges needs none.</param>
     public MergedGeometry(bool roomForALevel = true)
     {
         Closed = new MergedMesh(roomForALevel ? 32 * 1024 : 0);
         TwoSided = new MergedMesh(roomForALevel ? 24 * 1024 : 0);
-        written = new Dictionary<(Vector3, Vector3), int>(roomForALevel ? 16 * 1024 : 0);
+        written = new Dictionary<(Vector3, Vector3), int>(roomForALevel ? 16 * 1024 : 0, new PositionNormalComparer());
         if (roomForALevel)
         {
             // Written out now rather than at the first merge, which comes in the middle of the first level.
@@ -38,10 +40,10 @@ public sealed class MergedGeometry
         }
     }
 
-    /// <summary>The closed shapes, drawn with their insides culled.</summary>
+    /// <summary>The closed shapes and one-sided meshes, drawn with their insides culled.</summary>
     public MergedMesh Closed { get; }
 
-    /// <summary>The game's own meshes, drawn from both sides.</summary>
+    /// <summary>The game's own meshes that may be seen from behind, drawn from both sides.</summary>
     public MergedMesh TwoSided { get; }
 
     /// <summary>Goes up on every rebuild.</summary>
@@ -59,7 +61,7 @@ public sealed class MergedGeometry
         // Small parts first and the ground last: a software GPU skips shading a pixel that something nearer has
         // already covered, and the big surfaces lie under and behind the small ones. Only faces at exactly the same
         // depth could settle differently, and the level's parts do not share faces.
-        parts.Sort(static (x, y) => Area(x.Data).CompareTo(Area(y.Data)));
+        parts.Sort(smallFirst);
         Closed.Clear();
         TwoSided.Clear();
         foreach ((BatchKey key, InstanceData data) in parts)
@@ -73,7 +75,7 @@ public sealed class MergedGeometry
 
                 if (mesh.normals.Length == mesh.vertices.Length)
                 {
-                    Write(mesh, data, TwoSided);
+                    Write(mesh, data, key.TwoSided ? TwoSided : Closed);
                 }
                 else
                 {

@@ -13,10 +13,19 @@ public sealed class ScenePrograms : IDisposable
     private readonly Shader world;
     private readonly Shader round;
     private readonly Shader shadow;
+    private readonly Shader masked;
     private readonly int litViewProjection;
     private readonly int worldViewProjection;
     private readonly int roundViewProjection;
     private readonly int shadowViewProjection;
+    private readonly int maskedViewProjection;
+    private readonly int maskedCamera;
+    private readonly int maskedFogColor;
+    private readonly int maskedEdges;
+    private readonly int maskGrid;
+    private readonly int maskCells;
+    private readonly int maskBand;
+    private readonly int maskBandColor;
     private readonly int litCamera;
     private readonly int worldCamera;
     private readonly int roundCamera;
@@ -36,12 +45,13 @@ public sealed class ScenePrograms : IDisposable
         world = LoadShaderFromMemory(ShaderSources.WorldVertex, ShaderSources.LitFragment);
         round = LoadShaderFromMemory(ShaderSources.RoundVertex, ShaderSources.RoundFragment);
         shadow = LoadShaderFromMemory(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
-        if (!IsShaderValid(lit) || !IsShaderValid(world) || !IsShaderValid(round) || !IsShaderValid(shadow))
+        masked = LoadShaderFromMemory(ShaderSources.MaskedVertex, ShaderSources.MaskedFragment);
+        if (!IsShaderValid(lit) || !IsShaderValid(world) || !IsShaderValid(round) || !IsShaderValid(shadow) || !IsShaderValid(masked))
         {
             throw new InvalidOperationException("the lit shaders did not compile (OpenGL 3.3 is needed)");
         }
 
-        foreach (Shader s in (ReadOnlySpan<Shader>)[lit, world, round])
+        foreach (Shader s in (ReadOnlySpan<Shader>)[lit, world, round, masked])
         {
             Set(s, "uLightDir", LightSetup.SunDirection);
             Set(s, "uLightColor", LightSetup.SunColor);
@@ -62,6 +72,14 @@ public sealed class ScenePrograms : IDisposable
         roundFogColor = GetShaderLocation(round, "uFogColor");
         pixelSpanLocation = GetShaderLocation(round, "uPixelSpan");
         edgesLocation = GetShaderLocation(round, "uEdges");
+        maskedViewProjection = GetShaderLocation(masked, "uViewProjection");
+        maskedCamera = GetShaderLocation(masked, "uCameraPos");
+        maskedFogColor = GetShaderLocation(masked, "uFogColor");
+        maskedEdges = GetShaderLocation(masked, "uEdges");
+        maskGrid = GetShaderLocation(masked, "uGrid");
+        maskCells = GetShaderLocation(masked, "uCells");
+        maskBand = GetShaderLocation(masked, "uBand");
+        maskBandColor = GetShaderLocation(masked, "uBandColor");
     }
 
     /// <summary>Draw calls sent to the GPU since <see cref="ResetCount"/>.</summary>
@@ -88,15 +106,18 @@ public sealed class ScenePrograms : IDisposable
         SetShaderValueMatrix(world, worldViewProjection, gpu);
         SetShaderValueMatrix(round, roundViewProjection, gpu);
         SetShaderValueMatrix(shadow, shadowViewProjection, gpu);
+        SetShaderValueMatrix(masked, maskedViewProjection, gpu);
         SetShaderValue(lit, litCamera, cameraPosition, ShaderUniformDataType.Vec3);
         SetShaderValue(world, worldCamera, cameraPosition, ShaderUniformDataType.Vec3);
         SetShaderValue(round, roundCamera, cameraPosition, ShaderUniformDataType.Vec3);
+        SetShaderValue(masked, maskedCamera, cameraPosition, ShaderUniformDataType.Vec3);
         SetShaderValue(round, pixelSpanLocation, pixelSpan, ShaderUniformDataType.Float);
         float edgesNow = smoothEdges ? 1f : 0f;
         if (edgesNow != edges)
         {
             edges = edgesNow;
             SetShaderValue(round, edgesLocation, edgesNow, ShaderUniformDataType.Float);
+            SetShaderValue(masked, maskedEdges, edgesNow, ShaderUniformDataType.Float);
         }
 
         if (horizon.R != fogColor.R || horizon.G != fogColor.G || horizon.B != fogColor.B)
@@ -105,6 +126,7 @@ public sealed class ScenePrograms : IDisposable
             SetShaderValue(lit, litFogColor, Palette.ToVector(horizon), ShaderUniformDataType.Vec3);
             SetShaderValue(world, worldFogColor, Palette.ToVector(horizon), ShaderUniformDataType.Vec3);
             SetShaderValue(round, roundFogColor, Palette.ToVector(horizon), ShaderUniformDataType.Vec3);
+            SetShaderValue(masked, maskedFogColor, Palette.ToVector(horizon), ShaderUniformDataType.Vec3);
         }
 
         // Setting the values binds each program in turn: which one is in use is not known any more.
@@ -118,6 +140,19 @@ public sealed class ScenePrograms : IDisposable
     public void UseRound() => Use(round.Id);
 
     public void UseShadow() => Use(shadow.Id);
+
+    /// <summary>The masked program, reading <paramref name="mask"/> from <paramref name="texture"/> (its values, one
+    /// texel a point), which is bound to the first texture unit.</summary>
+    public void UseMasked(Host.FaceMask mask, uint texture)
+    {
+        Use(masked.Id);
+        SetShaderValue(masked, maskGrid, new Vector4(mask.Origin.X, mask.Origin.Y, mask.Cell.X, mask.Cell.Y), ShaderUniformDataType.Vec4);
+        SetShaderValue(masked, maskCells, new Vector2(mask.Columns, mask.Rows), ShaderUniformDataType.Vec2);
+        SetShaderValue(masked, maskBand, mask.BandWidth, ShaderUniformDataType.Float);
+        SetShaderValue(masked, maskBandColor, Palette.ToVector(Palette.ToRaylib(mask.BandColor)), ShaderUniformDataType.Vec3);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture);
+    }
 
     /// <summary>Draws copies of <paramref name="shape"/> with the program in use.</summary>
     public void Draw(GpuShape shape, uint instances, int first, int count)
@@ -144,6 +179,7 @@ public sealed class ScenePrograms : IDisposable
         UnloadShader(world);
         UnloadShader(round);
         UnloadShader(shadow);
+        UnloadShader(masked);
     }
 
     private void Use(uint id)

@@ -24,6 +24,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly InstanceBuffer instances = new();
     private readonly GpuShape[] units = new GpuShape[BatchKey.UnitShapeKeys - 1];
     private readonly Dictionary<Host.Mesh, (int Version, GpuShape Shape)> meshes = new(64);
+    private readonly MaskTextures masks = new();
     private readonly InstanceList identity = new(1);
     private readonly GpuShape mergedClosed = GpuShape.UploadCorners(ReadOnlySpan<ShapeVertex>.Empty);
     private readonly GpuShape mergedTwoSided = GpuShape.UploadCorners(ReadOnlySpan<ShapeVertex>.Empty);
@@ -116,6 +117,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         meshes.Clear();
+        masks.Dispose();
         mergedClosed.Dispose();
         mergedTwoSided.Dispose();
         instances.Dispose();
@@ -155,15 +157,16 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Cull(!batch.Key.TwoSided);
-        if (batch.Key.Kind != ShapeKind.Round)
+        Host.FaceMask? mask = batch.Key.Mesh?.mask;
+        if (batch.Key.Kind != ShapeKind.Round && mask is null)
         {
             programs.UseLit();
             programs.Draw(shape, instances.Id, batch.Source.GpuStart + batch.Start, batch.Count);
             return;
         }
 
-        // An opaque part's smoothed edge goes out as its share of the samples, and is then written as opaque; a
-        // translucent part's thins its colour as it blends.
+        // An opaque smoothed edge (a round part's outline, a mask's hole) goes out as its share of the samples, and
+        // is then written as opaque; a translucent part's thins its colour as it blends.
         bool coverage = opaque && SmoothEdges;
         if (coverage)
         {
@@ -171,8 +174,21 @@ public sealed class SceneRenderer : IDisposable
             GlCalls.Enable(GlCalls.SampleAlphaToOne);
         }
 
-        programs.UseRound();
+        if (mask is null)
+        {
+            programs.UseRound();
+        }
+        else
+        {
+            programs.UseMasked(mask, masks.For(batch.Key.Mesh!, mask));
+        }
+
         programs.Draw(shape, instances.Id, batch.Source.GpuStart + batch.Start, batch.Count);
+        if (mask is not null)
+        {
+            Rlgl.DisableTexture();
+        }
+
         if (coverage)
         {
             GlCalls.Disable(GlCalls.SampleAlphaToCoverage);
@@ -259,6 +275,8 @@ public sealed class SceneRenderer : IDisposable
             {
                 kept.Shape.Dispose();
             }
+
+            masks.Forget(forgotten[i]);
         }
     }
 

@@ -4,7 +4,7 @@ namespace Slowpose.Desktop;
 /// <see cref="ShapeVertex"/> (locations 0 to 3) and the copy's those of <see cref="InstanceData"/> (4 to 8). Meshes
 /// and the flat shapes are lit from their interpolated normals; round parts work out their true surface per pixel,
 /// with the same light.</summary>
-public static class ShaderSources
+public static partial class ShaderSources
 {
     private const string Inputs = """
         #version 330

@@ -44,10 +44,11 @@ public sealed class StillGeometry
 
     /// <summary>Notes that <paramref name="renderer"/> is drawn this frame as <paramref name="key"/> with
     /// <paramref name="data"/>; true when the merge draws it. A round part is never merged: its box costs a dozen
-    /// triangles drawn one by one, and a mesh of it in the merge would cost a hundred times as many.</summary>
+    /// triangles drawn one by one, and a mesh of it in the merge would cost a hundred times as many. Nor is a mesh
+    /// cut by a face mask, which its own program reads per pixel.</summary>
     public bool Observe(Renderer renderer, BatchKey key, in InstanceData data, int meshVersion)
     {
-        if (key.Kind == ShapeKind.Round)
+        if (NeverMerged(key))
         {
             return false;
         }
@@ -93,7 +94,7 @@ public sealed class StillGeometry
     /// <see cref="Observe"/> it later, on one thread.</summary>
     public bool ObserveAlone(Renderer renderer, BatchKey key, in InstanceData data, int meshVersion)
     {
-        if (key.Kind == ShapeKind.Round)
+        if (NeverMerged(key))
         {
             return true;
         }
@@ -177,6 +178,8 @@ public sealed class StillGeometry
             }
         }
     }
+
+    private static bool NeverMerged(BatchKey key) => key.Kind == ShapeKind.Round || key.Mesh?.mask is not null;
 
     private void Leave(ref Entry e)
     {

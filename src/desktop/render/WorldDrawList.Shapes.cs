@@ -61,9 +61,9 @@ public sealed partial class WorldDrawList
                     return false;
                 }
 
-                // A mesh of the game's own may wind either way, so it is drawn from both sides.
+                // A mesh of the game's own may wind either way, so it is drawn from both sides unless it says otherwise.
                 Bounds local = Meshes.BoundsOf(m.mesh);
-                key = new BatchKey(ShapeKind.Mesh, m.mesh, true);
+                key = new BatchKey(ShapeKind.Mesh, m.mesh, m.mesh.twoSided);
                 copy = InstanceData.At(placed, color);
                 box = MeshRenderer.WorldBox(placed, local.Center, local.Extents);
                 return true;

@@ -84,7 +84,7 @@ public sealed class PoseWall : Component
     {
         standing = Transform.LocalPosition;
         List<Stadium> parts = Silhouette();
-        WallGeometry geometry = WallCuts.Get(parts, new WallLook(width, height, thickness, margin, rimWidth, cellSize, colliderCells));
+        WallGeometry geometry = WallCuts.Get(parts, new WallLook(width, height, thickness, margin, rimWidth, rimColor, cellSize, colliderCells));
         Geometry = geometry;
         panel = AddMesh(geometry.Panel, color);
         rim = AddMesh(geometry.Rim, rimColor);

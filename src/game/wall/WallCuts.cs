@@ -23,7 +23,7 @@ public static class WallCuts
         }
 
         HoleField field = HoleField.Measure(parts, look.Width, look.Height, look.CellSize, look.Margin);
-        WallGeometry geometry = WallGeometry.Build(field, look.Thickness, look.RimWidth, look.ColliderCells);
+        WallGeometry geometry = WallGeometry.Build(field, look.Thickness, look.RimWidth, look.RimColor, look.ColliderCells);
         Cut.Add(new Entry(parts, look, geometry));
         return geometry;
     }

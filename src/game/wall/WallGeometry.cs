@@ -4,9 +4,10 @@ using Slowpose.Host;
 namespace Slowpose.Game;
 
 /// <summary>
-/// What a wall with a figure-shaped hole is made of, in the wall's own units: the panel's mesh, the white rim
-/// along the cut (a band on both faces and the cut's inner sides), the boxes that make it solid, and how much of
-/// its face is left standing. The face lies in x and y; the wall's depth runs along z, centred on zero.
+/// What a wall with a figure-shaped hole is made of, in the wall's own units: the panel (its two faces, each one
+/// rectangle that a <see cref="FaceMask"/> of the hole's measure cuts and bands with the white rim, and its outer
+/// sides), the hole's inner sides in the rim's white, the boxes that make it solid, and how much of its face is left
+/// standing. The face lies in x and y; the wall's depth runs along z, centred on zero.
 /// </summary>
 public sealed class WallGeometry
 {
@@ -22,8 +23,10 @@ public sealed class WallGeometry
     /// <summary>The figure's parts the hole was cut around.</summary>
     public IReadOnlyList<Stadium> Parts { get; }
 
+    /// <summary>The panel's faces and outer sides; its <see cref="Mesh.mask"/> cuts the hole and draws the rim's band.</summary>
     public Mesh Panel { get; }
 
+    /// <summary>The inner sides of the cut, which the mask's hole edge meets exactly.</summary>
     public Mesh Rim { get; }
 
     /// <summary>Boxes that stay clear of the hole and its margin everywhere, for the wall's colliders.</summary>
@@ -33,33 +36,61 @@ public sealed class WallGeometry
     public float SolidArea { get; }
 
     /// <summary>Cuts the hole that <paramref name="field"/> measures into a wall <paramref name="thickness"/> deep.
-    /// The rim is <paramref name="rimWidth"/> wide; collider boxes are made of blocks of
-    /// <paramref name="solidCells"/> by <paramref name="solidCells"/> cells.</summary>
-    public static WallGeometry Build(HoleField field, float thickness, float rimWidth, int solidCells)
+    /// The rim is <paramref name="rimWidth"/> wide and <paramref name="rimColor"/>; collider boxes are made of blocks
+    /// of <paramref name="solidCells"/> by <paramref name="solidCells"/> cells.</summary>
+    public static WallGeometry Build(HoleField field, float thickness, float rimWidth, Color rimColor, int solidCells)
     {
-        var whole = new bool[field.Columns * field.Rows];
-        for (int j = 0; j < field.Rows; j++)
+        float front = -thickness * 0.5f, back = thickness * 0.5f;
+        MeshSink panelCount = MeshSink.Counter(), rimCount = MeshSink.Counter();
+        Faces(field, panelCount, front, back);
+        float area = Cuts(field, rimCount, front, back);
+        MeshSink panel = MeshSink.SizedLike(panelCount), rim = MeshSink.SizedLike(rimCount);
+        Faces(field, panel, front, back);
+        Cuts(field, rim, front, back);
+        // Both meshes are the outside of a solid wall, wound to face their normals: the sides of the cut face into the
+        // hole, and the faces away from the wall's middle.
+        Mesh panelMesh = panel.ToMesh("wall panel");
+        panelMesh.mask = Mask(field, rimWidth, rimColor);
+        panelMesh.twoSided = false;
+        Mesh rimMesh = rim.ToMesh("wall rim");
+        rimMesh.twoSided = false;
+        return new WallGeometry(field.Parts, panelMesh, rimMesh, SolidBoxes(field, thickness, solidCells), area);
+    }
+
+    /// <summary>The two faces, whole, and the outer sides wherever the face reaches them.</summary>
+    private static void Faces(HoleField field, MeshSink panel, float front, float back)
+    {
+        Vector2 min = field.Point(0, 0), max = field.Point(field.Columns, field.Rows);
+        panel.Quad(new Vector3(min.X, min.Y, front), new Vector3(max.X, min.Y, front), new Vector3(max.X, max.Y, front), new Vector3(min.X, max.Y, front), -Vector3.UnitZ);
+        panel.Quad(new Vector3(min.X, min.Y, back), new Vector3(max.X, min.Y, back), new Vector3(max.X, max.Y, back), new Vector3(min.X, max.Y, back), Vector3.UnitZ);
+        OuterSides(field, panel, front, back);
+    }
+
+    /// <summary>The hole's measure as the mask the renderer cuts the faces with.</summary>
+    private static FaceMask Mask(HoleField field, float rimWidth, Color rimColor)
+    {
+        var values = new float[(field.Columns + 1) * (field.Rows + 1)];
+        for (int j = 0; j <= field.Rows; j++)
         {
-            for (int i = 0; i < field.Columns; i++)
+            for (int i = 0; i <= field.Columns; i++)
             {
-                whole[(j * field.Columns) + i] = Least(field, i, j) >= rimWidth;
+                values[(j * (field.Columns + 1)) + i] = field.At(i, j);
             }
         }
 
-        List<CellBlock> blocks = CellBlocks.Cover(whole, field.Columns, field.Rows);
-        MeshSink panelCount = MeshSink.Counter(), rimCount = MeshSink.Counter();
-        Faces(field, blocks, panelCount, rimCount, thickness, rimWidth);
-        MeshSink panel = MeshSink.SizedLike(panelCount), rim = MeshSink.SizedLike(rimCount);
-        float area = Faces(field, blocks, panel, rim, thickness, rimWidth);
-        return new WallGeometry(field.Parts, panel.ToMesh("wall panel"), rim.ToMesh("wall rim"), SolidBoxes(field, thickness, solidCells), area);
+        return new FaceMask(values, field.Columns, field.Rows, field.Point(0, 0), new Vector2(field.CellWidth, field.CellHeight), rimWidth, rimColor);
     }
 
-    /// <summary>Every face of the wall: whole blocks of panel, the cells the hole's edge crosses, and the outer
-    /// sides. Returns the area of the face that is left standing.</summary>
-    private static float Faces(HoleField field, List<CellBlock> blocks, MeshSink panel, MeshSink rim, float thickness, float rimWidth)
+    /// <summary>How far the cut's sides may stray from the hole's edge where they are thinned out, in wall units:
+    /// a twentieth of a pixel where the wall is seen closest.</summary>
+    private const float SideTolerance = 0.0005f;
+
+    /// <summary>The inner sides of the cut along the hole's edge. Returns the area of the face left standing.</summary>
+    private static float Cuts(HoleField field, MeshSink rim, float front, float back)
     {
-        float front = -thickness * 0.5f, back = thickness * 0.5f;
+        var outline = new CutOutline();
         float area = 0f;
+        float cellArea = field.CellWidth * field.CellHeight;
         Span<Corner> cell = stackalloc Corner[3];
         for (int j = 0; j < field.Rows; j++)
         {
@@ -67,7 +98,13 @@ public sealed class WallGeometry
             {
                 Corner c00 = At(field, i, j), c10 = At(field, i + 1, j), c11 = At(field, i + 1, j + 1), c01 = At(field, i, j + 1);
                 float most = MathF.Max(MathF.Max(c00.Value, c10.Value), MathF.Max(c11.Value, c01.Value));
-                if (Least(field, i, j) >= rimWidth || most < 0f)
+                if (Least(field, i, j) >= 0f)
+                {
+                    area += cellArea;
+                    continue;
+                }
+
+                if (most < 0f)
                 {
                     continue;
                 }
@@ -75,113 +112,88 @@ public sealed class WallGeometry
                 cell[0] = c00;
                 cell[1] = c10;
                 cell[2] = c11;
-                area += EdgeTriangle(field, cell, panel, rim, front, back, rimWidth);
+                area += EdgeTriangle(cell, outline);
                 cell[1] = c11;
                 cell[2] = c01;
-                area += EdgeTriangle(field, cell, panel, rim, front, back, rimWidth);
+                area += EdgeTriangle(cell, outline);
             }
         }
 
-        foreach (CellBlock block in blocks)
+        foreach (List<Vector2> run in outline.Runs(SideTolerance))
         {
-            Vector2 min = field.Point(block.Left, block.Bottom), max = field.Point(block.Right, block.Top);
-            Face(panel, min, max, front, back);
-            area += (max.X - min.X) * (max.Y - min.Y);
+            Sides(field, run, rim, front, back);
         }
 
-        OuterSides(field, panel, front, back);
         return area;
     }
 
     private static float Least(HoleField field, int i, int j) =>
         MathF.Min(MathF.Min(field.At(i, j), field.At(i + 1, j)), MathF.Min(field.At(i + 1, j + 1), field.At(i, j + 1)));
 
-    private static Corner At(HoleField field, int i, int j) => new(field.Point(i, j), field.At(i, j));
+    private static Corner At(HoleField field, int i, int j) => new(field.Point(i, j), field.At(i, j), (j * (field.Columns + 1)) + i);
 
-    /// <summary>One triangle of a cell on the hole's edge: its panel part, its rim part and the piece of the cut
-    /// that crosses it. Returns the area of the face it keeps.</summary>
-    private static float EdgeTriangle(
-        HoleField field, ReadOnlySpan<Corner> triangle, MeshSink panel, MeshSink rim, float front, float back, float rimWidth)
+    /// <summary>One triangle of a cell on the hole's edge: the piece of the edge that crosses it goes into the
+    /// outline. Returns the area of the face it keeps.</summary>
+    private static float EdgeTriangle(ReadOnlySpan<Corner> triangle, CutOutline outline)
     {
-        Span<Corner> a = stackalloc Corner[8];
-        Span<Corner> b = stackalloc Corner[8];
-        int solid = Clip(triangle, 0f, a);
-        if (solid < 3)
-        {
-            return 0f;
-        }
-
-        float area = 0f;
-        int inner = Clip(a[..solid], rimWidth, b);
-        area += Both(panel, b[..inner], front, back);
-
-        // The rim is what lies between the hole's edge and the rim's own edge: the solid part, less the panel.
-        for (int k = 0; k < solid; k++)
-        {
-            a[k] = a[k] with { Value = rimWidth - a[k].Value };
-        }
-
-        int band = Clip(a[..solid], float.Epsilon, b);
-        area += Both(rim, b[..band], front, back);
-        Cut(field, triangle, rim, front, back);
-        return area;
-    }
-
-    /// <summary>The inner side of the cut where the hole's edge crosses the triangle.</summary>
-    private static void Cut(HoleField field, ReadOnlySpan<Corner> triangle, MeshSink rim, float front, float back)
-    {
+        Span<Corner> solid = stackalloc Corner[8];
+        int n = Clip(triangle, 0f, solid);
         Span<Vector2> crossings = stackalloc Vector2[3];
-        int n = 0;
-        for (int k = 0; k < 3; k++)
+        Span<long> sides = stackalloc long[3];
+        int found = 0;
+        for (int k = 0; k < 3 && found < 3; k++)
         {
             Corner p = triangle[k], q = triangle[(k + 1) % 3];
             if ((p.Value >= 0f) != (q.Value >= 0f))
             {
-                crossings[n++] = Vector2.Lerp(p.Point, q.Point, p.Value / (p.Value - q.Value));
+                // Worked out from the side's lower-numbered end, so that both triangles sharing the side find the
+                // very same point.
+                (Corner low, Corner high) = p.Id < q.Id ? (p, q) : (q, p);
+                crossings[found] = Vector2.Lerp(low.Point, high.Point, low.Value / (low.Value - high.Value));
+                sides[found++] = ((long)low.Id << 32) | (uint)high.Id;
             }
         }
 
-        if (n != 2 || Vector2.DistanceSquared(crossings[0], crossings[1]) < 1e-12f)
+        if (found == 2)
         {
-            return;
+            outline.Add(sides[0], crossings[0], sides[1], crossings[1]);
         }
 
-        // Normals face into the hole, away from the wall around it.
-        Vector2 o0 = -field.Outward(crossings[0]), o1 = -field.Outward(crossings[1]);
-        var n0 = new Vector3(o0, 0f);
-        var n1 = new Vector3(o1, 0f);
-        var p0f = new Vector3(crossings[0], front);
-        var p1f = new Vector3(crossings[1], front);
-        var p0b = new Vector3(crossings[0], back);
-        var p1b = new Vector3(crossings[1], back);
-        rim.Quad(p0f, p1f, p1b, p0b, n0, n1, n1, n0);
+        return Area(solid[..n]);
     }
 
-    /// <summary>The polygon on both faces of the wall; returns its area.</summary>
-    private static float Both(MeshSink sink, ReadOnlySpan<Corner> polygon, float front, float back)
+    /// <summary>The inner sides of the cut along one run of the hole's edge, each corner set back into the wall by
+    /// the run's tolerance. Normals face into the hole, away from the wall around it.</summary>
+    private static void Sides(HoleField field, List<Vector2> run, MeshSink rim, float front, float back)
     {
-        if (polygon.Length < 3)
+        Vector2 min = field.Point(0, 0), max = field.Point(field.Columns, field.Rows);
+        for (int k = 0; k + 1 < run.Count; k++)
         {
-            return 0f;
-        }
+            Vector2 a = run[k], b = run[k + 1];
+            if (Vector2.DistanceSquared(a, b) < 1e-12f)
+            {
+                continue;
+            }
 
-        float area = 0f;
-        Span<Vector3> corners = stackalloc Vector3[polygon.Length];
+            Vector2 outA = field.Outward(a), outB = field.Outward(b);
+            a = Vector2.Clamp(a + (outA * SideTolerance), min, max);
+            b = Vector2.Clamp(b + (outB * SideTolerance), min, max);
+            var na = new Vector3(-outA, 0f);
+            var nb = new Vector3(-outB, 0f);
+            rim.Quad(new Vector3(a, front), new Vector3(b, front), new Vector3(b, back), new Vector3(a, back), na, nb, nb, na);
+        }
+    }
+
+    private static float Area(ReadOnlySpan<Corner> polygon)
+    {
+        float twice = 0f;
         for (int k = 0; k < polygon.Length; k++)
         {
             Vector2 p = polygon[k].Point, q = polygon[(k + 1) % polygon.Length].Point;
-            area += (p.X * q.Y) - (q.X * p.Y);
-            corners[k] = new Vector3(p, front);
+            twice += (p.X * q.Y) - (q.X * p.Y);
         }
 
-        sink.Polygon(corners, -Vector3.UnitZ);
-        for (int k = 0; k < polygon.Length; k++)
-        {
-            corners[k].Z = back;
-        }
-
-        sink.Polygon(corners, Vector3.UnitZ);
-        return MathF.Abs(area) * 0.5f;
+        return MathF.Abs(twice) * 0.5f;
     }
 
     /// <summary>The part of a convex polygon where the measured value is at least <paramref name="level"/>; the
@@ -201,17 +213,11 @@ public sealed class WallGeometry
             if (pIn != qIn)
             {
                 float t = (level - p.Value) / (q.Value - p.Value);
-                output[n++] = new Corner(Vector2.Lerp(p.Point, q.Point, t), level);
+                output[n++] = new Corner(Vector2.Lerp(p.Point, q.Point, t), level, -1);
             }
         }
 
         return n;
-    }
-
-    private static void Face(MeshSink sink, Vector2 min, Vector2 max, float front, float back)
-    {
-        sink.Quad(new Vector3(min.X, min.Y, front), new Vector3(max.X, min.Y, front), new Vector3(max.X, max.Y, front), new Vector3(min.X, max.Y, front), -Vector3.UnitZ);
-        sink.Quad(new Vector3(min.X, min.Y, back), new Vector3(max.X, min.Y, back), new Vector3(max.X, max.Y, back), new Vector3(min.X, max.Y, back), Vector3.UnitZ);
     }
 
     /// <summary>The wall's left, right and top sides, wherever the face reaches them. It stands on the ground, so
@@ -283,5 +289,6 @@ public sealed class WallGeometry
         return boxes;
     }
 
-    private readonly record struct Corner(Vector2 Point, float Value);
+    /// <summary>A grid point's place, value and number (row by row from the bottom).</summary>
+    private readonly record struct Corner(Vector2 Point, float Value, int Id);
 }

@@ -13,6 +13,15 @@ public sealed class Mesh
 
     public string name = "mesh";
 
+    /// <summary>Cuts shapes out of the mesh's faces where a grid of values says so (a wall's hole); null draws every
+    /// triangle whole.</summary>
+    public FaceMask? mask;
+
+    /// <summary>Whether the mesh may be seen from the back of its triangles. False promises that every triangle is
+    /// wound to face the way its normals point and that its back is never in view (it is the outside of something
+    /// solid), so the renderer may leave out the triangles turned away from the eye.</summary>
+    public bool twoSided = true;
+
     /// <summary>Bumped on every change, so the backend knows when to upload again.</summary>
     public int Version { get; private set; }
 

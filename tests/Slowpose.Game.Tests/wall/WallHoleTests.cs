@@ -21,14 +21,18 @@ public sealed class WallHoleTests
             List<Stadium>? cut = FigureSilhouette.Project(ghost, pose, look.Transform, out string? fault);
             Assert.True(cut is not null, fault);
             WallGeometry wall = WallGeometry.Build(
-                HoleField.Measure(cut, look.width, look.height, look.cellSize, look.margin), look.thickness, look.rimWidth, look.colliderCells);
+                HoleField.Measure(cut, look.width, look.height, look.cellSize, look.margin), look.thickness, look.rimWidth, look.rimColor, look.colliderCells);
 
             ghost.Play(pose);
             game.Driver.Step(1);
             List<Stadium> parts = ShippedWalls.PartsOn(ghost, look.Transform);
 
             Assert.True(parts.Count >= 17, $"only {parts.Count} parts of the ghost found");
-            float nearestMesh = Math.Min(Nearest(parts, wall.Panel), Nearest(parts, wall.Rim));
+            // The faces are open inside the hole's edge, which the cut's sides line: no part of the ghost may stand
+            // where the faces are drawn, nor come near those sides.
+            FaceMask mask = wall.Panel.mask!;
+            Assert.All(parts, p => Assert.True(mask.At(p.A) < 0f && mask.At(p.B) < 0f, $"{pose}: the wall's face is drawn across the ghost at {p}"));
+            float nearestMesh = Nearest(parts, wall.Rim);
             Assert.True(nearestMesh >= look.margin * 0.8f, $"{pose}: the wall's surface comes within {nearestMesh:F3} of the ghost");
             float nearestBox = parts.Min(p => wall.Solids.Min(b => BoxDistance(p, b)));
             Assert.True(nearestBox >= look.margin, $"{pose}: a collider box comes within {nearestBox:F3} of the ghost");

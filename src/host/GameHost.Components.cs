@@ -2,6 +2,11 @@ namespace Slowpose.Host;
 
 public sealed partial class GameHost
 {
+    // Made with the host, as the pointer's hooks are: an object first switched on, or first destroyed, in the middle
+    // of a level (the level label at the first press) would otherwise make the lambda's delegate in that frame.
+    private readonly Action<Component> destroyedHook = static c => c.onDestroyed();
+    private readonly Action<Component> activeChangedHook = static c => c.OnActiveChanged();
+
     private Scene? building;
     private List<Component>? wakeQueue;
 
@@ -44,6 +49,9 @@ public sealed partial class GameHost
         }
     }
 
+    /// <summary>Tells <paramref name="c"/> that its object was switched on or off, logging what it throws.</summary>
+    internal void NotifyActiveChanged(Component c) => Guard(c, "OnActiveChanged", activeChangedHook);
+
     internal void ResumeFirstFrameWait(Component c) => components.ResumeFirstFrameWait(c);
 
     internal void Register(Component c)
@@ -62,7 +70,7 @@ public sealed partial class GameHost
     {
         components.Remove(c);
         Routines.OnOwnerDestroyed(c);
-        Guard(c, "onDestroyed", static c => c.onDestroyed());
+        Guard(c, "onDestroyed", destroyedHook);
     }
 
     /// <summary>Fills <paramref name="scene"/> through <paramref name="populate"/>, then wakes what it made, in order.</summary>

@@ -10,7 +10,7 @@ namespace Slowpose.Desktop;
 /// </summary>
 public sealed class SpeakerStart : IDisposable
 {
-    private readonly Task<(SpeakerOutput? Output, string? Why)> opening;
+    private readonly Task<(SpeakerOutput? Output, string? Silence)> opening;
     private GameHost? attachedTo;
     private SpeakerOutput? output;
     private bool settled;
@@ -30,10 +30,10 @@ public sealed class SpeakerStart : IDisposable
         }
 
         settled = true;
-        (output, string? why) = opening.Result;
+        (output, string? silence) = opening.Result;
         if (output is null)
         {
-            host.Log.Info($"No sound: {why}; the game plays silent.");
+            host.Log.Info(silence ?? "No sound; the game plays silent.");
             return;
         }
 
@@ -53,16 +53,26 @@ public sealed class SpeakerStart : IDisposable
         }
     }
 
+    /// <summary>The speakers, or the line that says why there are none: written here, on the start's own thread,
+    /// so that the frame that reports it makes no text.</summary>
     private static (SpeakerOutput?, string?) Open()
     {
+        string why;
         try
         {
-            SpeakerOutput? speakers = SpeakerOutput.TryOpen(GameSounds.Build(), out string? why);
-            return (speakers, why);
+            SpeakerOutput? speakers = SpeakerOutput.TryOpen(GameSounds.Build(), out string? failed);
+            if (speakers is not null)
+            {
+                return (speakers, null);
+            }
+
+            why = failed ?? "no audio device could be opened";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return (null, "the audio library could not be loaded (" + e.Message + ")");
+            why = "the audio library could not be loaded (" + e.Message + ")";
         }
+
+        return (null, $"No sound: {why}; the game plays silent.");
     }
 }

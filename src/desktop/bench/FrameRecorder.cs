@@ -25,6 +25,10 @@ public sealed class FrameRecorder : IFrameObserver
     private FramePhase phase;
     private long allocatedBefore;
     private long frameStart;
+    private long leftOutFrom;
+    private long leftOutFromBytes;
+    private long leftOutTicks;
+    private long leftOutBytes;
 
     private int levelFirstFrame;
     private long levelStart;
@@ -75,8 +79,24 @@ public sealed class FrameRecorder : IFrameObserver
     {
         loadsBefore = host.Scenes.LoadsServed;
         phase = PhaseProbe.Of(host);
+        leftOutTicks = 0;
+        leftOutBytes = 0;
         allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         frameStart = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>From here to <see cref="EndLeftOut"/>, within a frame, the time and the bytes are not the
+    /// frame's: the window's bot noting what happened, which the headless run does outside the frame.</summary>
+    public void BeginLeftOut()
+    {
+        leftOutFromBytes = GC.GetAllocatedBytesForCurrentThread();
+        leftOutFrom = Stopwatch.GetTimestamp();
+    }
+
+    public void EndLeftOut()
+    {
+        leftOutTicks += Stopwatch.GetTimestamp() - leftOutFrom;
+        leftOutBytes += GC.GetAllocatedBytesForCurrentThread() - leftOutFromBytes;
     }
 
     /// <summary>The host's frame within this frame has ended (the rest is drawing).</summary>
@@ -92,8 +112,8 @@ public sealed class FrameRecorder : IFrameObserver
 
     public void AfterFrame()
     {
-        long end = Stopwatch.GetTimestamp();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        long end = Stopwatch.GetTimestamp() - leftOutTicks;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - leftOutBytes;
         if (count == ticks.Length)
         {
             Grow();

@@ -17,6 +17,7 @@ public sealed class WindowBench
     private readonly List<int> triangles;
     private readonly List<long> submitTicks;
     private readonly List<FramePhase> phases;
+    private LevelResult? ended;
 
     public WindowBench(GameHost host, int plays)
     {
@@ -35,13 +36,31 @@ public sealed class WindowBench
     /// <summary>The host's frame is done; what follows is drawing.</summary>
     public void HostFrameDone() => Recorder.MarkHostFrameEnd();
 
-    public void AfterFrame(WindowView view)
+    /// <summary>What comes until <see cref="LeaveOutEnds"/> (the bot noting what happened) is not weighed.</summary>
+    public void LeaveOutBegins() => Recorder.BeginLeftOut();
+
+    public void LeaveOutEnds() => Recorder.EndLeftOut();
+
+    /// <summary>The bot saw a level end in this frame: the level is closed once the frame is recorded, so that the
+    /// frame it ended in is its last, as in the headless run.</summary>
+    public void LevelEnded(LevelResult result) => ended = result;
+
+    public void AfterFrame(WindowView view) => AfterFrame(view.DrawCalls, view.Scene.Triangles, view.SubmitTicks);
+
+    /// <summary>The frame is drawn: <paramref name="calls"/> draw calls and <paramref name="tris"/> triangles,
+    /// handed over in <paramref name="submit"/> ticks.</summary>
+    internal void AfterFrame(int calls, int tris, long submit)
     {
         Recorder.AfterFrame();
-        drawCalls.Add(view.DrawCalls);
-        triangles.Add(view.Scene.Triangles);
-        submitTicks.Add(view.SubmitTicks);
+        drawCalls.Add(calls);
+        triangles.Add(tris);
+        submitTicks.Add(submit);
         phases.Add(Recorder.Phases[^1]);
+        if (ended is not null)
+        {
+            Recorder.EndLevel(ended);
+            ended = null;
+        }
     }
 
     public void Write(RenderQuality quality, int width, int height, TextWriter output, string? json)

@@ -20,13 +20,16 @@ public sealed class MergedGeometry
     /// meshes give each flat piece corners of its own, and pieces side by side on a face share them here.</summary>
     private readonly Dictionary<(Vector3 Position, Vector3 Normal), int> written;
 
+    // Made with the list, as the vertices' comparer is: the first merge would make the lambda's delegate in its frame.
+    private readonly Comparison<(BatchKey Key, InstanceData Data)> smallFirst = static (x, y) => Area(x.Data).CompareTo(Area(y.Data));
+
     /// <param name="roomForALevel">Whether to make room for a long level's merge at once (2.4 MB), so that writing
     /// it in play allocates nothing; a throw-away list that never merges needs none.</param>
     public MergedGeometry(bool roomForALevel = true)
     {
         Closed = new MergedMesh(roomForALevel ? 32 * 1024 : 0);
         TwoSided = new MergedMesh(roomForALevel ? 24 * 1024 : 0);
-        written = new Dictionary<(Vector3, Vector3), int>(roomForALevel ? 16 * 1024 : 0);
+        written = new Dictionary<(Vector3, Vector3), int>(roomForALevel ? 16 * 1024 : 0, new PositionNormalComparer());
         if (roomForALevel)
         {
             // Written out now rather than at the first merge, which comes in the middle of the first level.
@@ -58,7 +61,7 @@ public sealed class MergedGeometry
         // Small parts first and the ground last: a software GPU skips shading a pixel that something nearer has
         // already covered, and the big surfaces lie under and behind the small ones. Only faces at exactly the same
         // depth could settle differently, and the level's parts do not share faces.
-        parts.Sort(static (x, y) => Area(x.Data).CompareTo(Area(y.Data)));
+        parts.Sort(smallFirst);
         Closed.Clear();
         TwoSided.Clear();
         foreach ((BatchKey key, InstanceData data) in parts)

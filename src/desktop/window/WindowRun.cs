@@ -40,7 +40,7 @@ public static class WindowRun
         WindowBench? bench = bot is not null && options.Bench ? new WindowBench(session.Host, PlaysOf(options)) : null;
         if (bench is not null)
         {
-            bot!.Recorder.LevelEnded += bench.Recorder.EndLevel;
+            bot!.Recorder.LevelEnded += bench.LevelEnded;
         }
         else if (bot is not null && options.Levels is not null)
         {
@@ -64,7 +64,8 @@ public static class WindowRun
             // The first frame was stepped while the window opened; it only needs drawing.
             if (frame > 0)
             {
-                bench?.BeforeFrame();
+                // The bot's pointer is written, and what it notes after the frame is noted, outside what the bench
+                // weighs, as the headless run leaves them out: the bot stands in for the player.
                 if (bot is null)
                 {
                     WindowView.WriteInput(session.Host);
@@ -74,9 +75,12 @@ public static class WindowRun
                     bot.BeforeFrame(GameWindow.Width, GameWindow.Height);
                 }
 
+                bench?.BeforeFrame();
                 session.Host.Frame();
                 bench?.HostFrameDone();
+                bench?.LeaveOutBegins();
                 bot?.AfterFrame();
+                bench?.LeaveOutEnds();
                 if (budget is not null && view.Quality == RenderQuality.High && budget.Note(GameWindow.FrameSeconds))
                 {
                     DropToLow(session.Host, view);

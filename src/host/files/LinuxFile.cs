@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 
 namespace Slowpose.Host;
@@ -35,18 +36,19 @@ internal static class LinuxFile
     /// left (0 once its last name was removed). False when the system cannot say.</summary>
     public static bool Describe(int fd, out FileKind kind, out long size, out uint names)
     {
-        byte[] buffer = new byte[StatxBytes];
+        // On the stack: the log asks before each line whether its file is still there.
+        Span<byte> buffer = stackalloc byte[StatxBytes];
         kind = FileKind.Other;
         size = 0;
         names = 0;
-        if (NativeMethods.statx(fd, string.Empty, EmptyPath, WantTypeSizeLinks, buffer) != 0)
+        if (NativeMethods.statx(fd, string.Empty, EmptyPath, WantTypeSizeLinks, ref MemoryMarshal.GetReference(buffer)) != 0)
         {
             return false;
         }
 
-        names = BitConverter.ToUInt32(buffer, 16);
-        int mode = BitConverter.ToUInt16(buffer, 28);
-        size = (long)BitConverter.ToUInt64(buffer, 40);
+        names = BinaryPrimitives.ReadUInt32LittleEndian(buffer[16..]);
+        int mode = BinaryPrimitives.ReadUInt16LittleEndian(buffer[28..]);
+        size = (long)BinaryPrimitives.ReadUInt64LittleEndian(buffer[40..]);
         kind = (mode & 0xF000) switch
         {
             0x8000 => FileKind.Regular,
@@ -68,6 +70,6 @@ internal static class LinuxFile
 
         [DllImport("libc", SetLastError = true)]
         [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-        internal static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
+        internal static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, ref byte buffer);
     }
 }

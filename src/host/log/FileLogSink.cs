@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text;
-
 namespace Slowpose.Host;
 
 /// <summary>
@@ -23,10 +20,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
-    private static readonly Encoding Utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
-
     private readonly long maxBytes;
     private readonly TimeProvider time;
+    private readonly LogLineBuffer line = new(stamped: true);
     private FileStream? stream;
     private bool refused;
 
@@ -66,34 +62,36 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        try
+        // One line buffer, kept: a line logged in the middle of play (the speakers found missing, a level lost)
+        // is written without making any memory. The lock keeps two threads' lines whole.
+        lock (line)
         {
-            string stamp = time.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture);
-            string prefix = level == LogLevel.Error ? " error: " : " info: ";
+            try
+            {
+                // One entry is one line, whatever the message holds, so the log can be read line by line.
+                ReadOnlySpan<byte> bytes = line.Encode(time.GetUtcNow().UtcDateTime, level, OnOneLine(message ?? string.Empty));
+                if (stream is not null && PlainFile.IsDeleted(stream))
+                {
+                    CloseStream();
+                }
 
-            // One entry is one line, whatever the message holds, so the log can be read line by line.
-            byte[] line = Utf8.GetBytes(stamp + prefix + OnOneLine(message ?? string.Empty) + "\n");
-            if (stream is not null && PlainFile.IsDeleted(stream))
+                if (refused || (stream ??= OpenLog()) is not FileStream file)
+                {
+                    return;
+                }
+
+                if (file.Length > 0 && file.Length + bytes.Length > maxBytes)
+                {
+                    file = Rotate();
+                }
+
+                file.Write(bytes);
+                file.Flush();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
                 CloseStream();
             }
-
-            if (refused || (stream ??= OpenLog()) is not FileStream file)
-            {
-                return;
-            }
-
-            if (file.Length > 0 && file.Length + line.Length > maxBytes)
-            {
-                file = Rotate();
-            }
-
-            file.Write(line);
-            file.Flush();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            CloseStream();
         }
     }
 

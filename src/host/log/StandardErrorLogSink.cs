@@ -1,4 +1,3 @@
-using System.Text;
 using Microsoft.Win32.SafeHandles;
 
 namespace Slowpose.Host;
@@ -9,12 +8,17 @@ namespace Slowpose.Host;
 /// collapses).</summary>
 public sealed class StandardErrorLogSink : ILogSink
 {
-    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
-
     private readonly Stream error = OpenStandardError();
+    private readonly LogLineBuffer line = new(stamped: false);
 
-    public void Write(LogLevel level, string message) =>
-        error.Write(Utf8.GetBytes((level == LogLevel.Error ? "error: " : "info: ") + message + "\n"));
+    /// <summary>Writes through a line buffer of its own, kept, so that a line makes no memory.</summary>
+    public void Write(LogLevel level, string message)
+    {
+        lock (line)
+        {
+            error.Write(line.Encode(default, level, message ?? string.Empty));
+        }
+    }
 
     private static Stream OpenStandardError()
     {

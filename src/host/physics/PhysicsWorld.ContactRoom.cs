@@ -15,8 +15,10 @@ public sealed partial class PhysicsWorld
     private const int MinContactRoom = 8;
 
     /// <summary>Contacts a body of the scenery has room for at once: the track under a whole figure lying on it
-    /// has most (the engine's list then holds 7; more make it grow to 17, as a body's parts spread out).</summary>
-    private const int SceneryContactRoom = 7;
+    /// has most, one a part that touches it, and the engine's set of them grows from 7 to 17 the first time an
+    /// eighth part lands (some seconds into a collapse, as the parts spread out); 17 is room for all eleven and the
+    /// runner's own body.</summary>
+    private const int SceneryContactRoom = 17;
 
     /// <summary>A part's contacts in the real fall meet scenery of their own (the track, the wall, the kerbs) rather
     /// than the rehearsal's floor, and more of them at once: each scenery body, and each rehearsing body, gets room

@@ -92,6 +92,7 @@ public sealed partial class PhysicsWorld
 
         w.Remove(floor);
         threadProbes.Clear();
+        ReserveIslandSearch(w);
         LetOthersGo();
 
         // The probes' tree nodes are free now, more of them at once than the tree has room for in play.

@@ -206,6 +206,7 @@ public sealed partial class PhysicsWorld
             world.BroadPhaseFilter = jointed;
             WarmBroadPhase(world);
             ReserveIslands(world);
+            ReserveIslandSearch(world);
         }
 
         return world;

@@ -211,7 +211,7 @@ public sealed class SceneObject
         List<Component> list = t.SceneObject.components;
         for (int i = 0; i < list.Count; i++)
         {
-            Host.Guard(list[i], "OnActiveChanged", static c => c.OnActiveChanged());
+            Host.NotifyActiveChanged(list[i]);
         }
 
         for (int i = 0; i < t.ChildCount; i++)

@@ -128,4 +128,27 @@ public sealed class FileLogSinkTests
         log.Info("Analytics initialised");
         Assert.Equal("2026-12-23T10:00:00Z info: Analytics initialised\n", File.ReadAllText(folder.File("slowpose.log")));
     }
+
+    /// <summary>A line comes in the middle of play (the speakers found missing, a level lost): once the file is
+    /// open, writing one makes no memory, a line longer than any before aside.</summary>
+    [Fact]
+    public void OnceTheFileIsOpenALineMakesNoMemory()
+    {
+        using var folder = new TempFolder();
+        using var sink = new FileLogSink(folder.Path, time: new FixedTimeProvider(Morning));
+        sink.Write(LogLevel.Info, "opens the file");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            sink.Write(i % 2 == 0 ? LogLevel.Info : LogLevel.Error, "Fail : Level_1 Score_0");
+        }
+
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        sink.Write(LogLevel.Info, new string('x', 3000));
+        Assert.Equal(0, made);
+        string[] lines = File.ReadAllLines(folder.File("slowpose.log"));
+        Assert.Equal(22, lines.Length);
+        Assert.Equal("2026-12-23T10:00:00Z error: Fail : Level_1 Score_0", lines[2]);
+        Assert.Equal("2026-12-23T10:00:00Z info: " + new string('x', 3000), lines[21]);
+    }
 }

@@ -72,6 +72,7 @@ public sealed class WindowView : IDisposable
     public string? Draw(GameHost host, string? screenshot, List<UiDrawCommand>? extraUi = null)
     {
         long start = Stopwatch.GetTimestamp();
+        Scene.Prepare(host);
         int width = GetScreenWidth();
         int height = GetScreenHeight();
         Ui.ResetCount();

@@ -16,6 +16,7 @@ public sealed class WindowBench
     private readonly List<int> drawCalls;
     private readonly List<int> triangles;
     private readonly List<long> submitTicks;
+    private readonly List<long> uiTicks;
     private readonly List<FramePhase> phases;
     private LevelResult? ended;
 
@@ -26,6 +27,7 @@ public sealed class WindowBench
         drawCalls = new List<int>(frames);
         triangles = new List<int>(frames);
         submitTicks = new List<long>(frames);
+        uiTicks = new List<long>(frames);
         phases = new List<FramePhase>(frames);
     }
 
@@ -45,16 +47,17 @@ public sealed class WindowBench
     /// frame it ended in is its last, as in the headless run.</summary>
     public void LevelEnded(LevelResult result) => ended = result;
 
-    public void AfterFrame(WindowView view) => AfterFrame(view.DrawCalls, view.Scene.Triangles, view.SubmitTicks);
+    public void AfterFrame(WindowView view) => AfterFrame(view.DrawCalls, view.Scene.Triangles, view.SubmitTicks, view.UiTicks);
 
     /// <summary>The frame is drawn: <paramref name="calls"/> draw calls and <paramref name="tris"/> triangles,
-    /// handed over in <paramref name="submit"/> ticks.</summary>
-    internal void AfterFrame(int calls, int tris, long submit)
+    /// handed over in <paramref name="submit"/> ticks, <paramref name="ui"/> of them the UI's.</summary>
+    internal void AfterFrame(int calls, int tris, long submit, long ui = 0)
     {
         Recorder.AfterFrame();
         drawCalls.Add(calls);
         triangles.Add(tris);
         submitTicks.Add(submit);
+        uiTicks.Add(ui);
         phases.Add(Recorder.Phases[^1]);
         if (ended is not null)
         {
@@ -75,13 +78,14 @@ public sealed class WindowBench
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window {width}x{height}, {quality.ToString().ToLowerInvariant()} quality: {Summary(FramePhase.Running)}; {Summary(FramePhase.Posing)}; {Summary(FramePhase.Ragdoll)}"));
     }
 
-    /// <summary>The draw calls (median and most) and submit time (median, 99th percentile, slowest) of a phase's
-    /// frames that served no scene load.</summary>
+    /// <summary>The draw calls (median and most) and submit time (median, 99th percentile, slowest, and the UI's
+    /// median share) of a phase's frames that served no scene load.</summary>
     private string Summary(FramePhase phase)
     {
         var calls = new List<int>();
         var tris = new List<int>();
         var submits = new List<long>();
+        var ui = new List<long>();
         ReadOnlySpan<bool> loads = Recorder.Loads;
         for (int i = 0; i < phases.Count; i++)
         {
@@ -90,6 +94,7 @@ public sealed class WindowBench
                 calls.Add(drawCalls[i]);
                 tris.Add(triangles[i]);
                 submits.Add(submitTicks[i]);
+                ui.Add(uiTicks[i]);
             }
         }
 
@@ -102,8 +107,9 @@ public sealed class WindowBench
         calls.Sort();
         tris.Sort();
         submits.Sort();
+        ui.Sort();
         return string.Create(CultureInfo.InvariantCulture,
-            $"{name} draw calls p50 {calls[calls.Count / 2]} max {calls[^1]}, triangles p50 {tris[tris.Count / 2]}, submit us p50 {Us(submits[submits.Count / 2]):F0} p99 {Us(submits[Math.Min(submits.Count - 1, (int)Math.Ceiling(submits.Count * 0.99) - 1)]):F0} max {Us(submits[^1]):F0}");
+            $"{name} draw calls p50 {calls[calls.Count / 2]} max {calls[^1]}, triangles p50 {tris[tris.Count / 2]}, submit us p50 {Us(submits[submits.Count / 2]):F0} p99 {Us(submits[Math.Min(submits.Count - 1, (int)Math.Ceiling(submits.Count * 0.99) - 1)]):F0} max {Us(submits[^1]):F0}, of it the UI p50 {Us(ui[ui.Count / 2]):F0}");
     }
 
     private static double Us(long ticks) => ticks * 1e6 / Stopwatch.Frequency;

@@ -65,6 +65,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The last frame's draw list, to look into.</summary>
     public WorldDrawList List => frame;
 
+    /// <summary>Starts what must be under way before <see cref="Draw"/>: the crowd's helper threads waking.</summary>
+    public void Prepare(GameHost host) => frame.RouseHelpers(host);
+
     public void Draw(GameHost host, int width, int height)
     {
         programs.ResetCount();

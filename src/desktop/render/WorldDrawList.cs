@@ -122,6 +122,18 @@ public sealed partial class WorldDrawList : IDisposable
     /// <summary>Drawn after the opaque world: a renderer marked translucent or whose colour lets light through.</summary>
     public static bool IsTranslucent(Renderer r) => r.translucent || ColorOf(r).a < 1f;
 
+    /// <summary>Wakes the helpers that walk a crowd a moment before <see cref="Build"/> needs them, when the scene is
+    /// big enough to be walked with their help: a sleeping thread can take a third of a millisecond to wake on a busy
+    /// machine, and the window has the frame's clearing to do first. A roused helper that finds no work soon goes
+    /// back to sleep.</summary>
+    public void RouseHelpers(GameHost host)
+    {
+        if (host.Renderers.Count >= helpersFrom && helperCount > 0)
+        {
+            (workers ??= new WalkWorkers(helperCount, walkShare)).Rouse();
+        }
+    }
+
     /// <summary>Works out the frame for a picture of <paramref name="width"/> x <paramref name="height"/> pixels;
     /// false, with empty lists, when the host has no active main camera.</summary>
     public bool Build(GameHost host, int width, int height)

@@ -11,11 +11,11 @@ namespace Slowpose.Desktop;
 /// </summary>
 public sealed unsafe class FontAtlas : IDisposable
 {
-    /// <summary>Pixels around each glyph in the atlas: the library's own default.</summary>
     /// <summary>The characters the atlas holds: space to tilde.</summary>
     public const int FirstCodepoint = 32;
     public const int LastCodepoint = 126;
 
+    /// <summary>Pixels around each glyph in the atlas: the library's own default.</summary>
     private const int GlyphPadding = 4;
 
     private readonly int glyphCount;
@@ -23,13 +23,21 @@ public sealed unsafe class FontAtlas : IDisposable
     private Rectangle* recs;
     private Image atlas;
 
-    private FontAtlas(GlyphInfo* glyphs, Rectangle* recs, int glyphCount, Image atlas)
+    private FontAtlas(GlyphInfo* glyphs, Rectangle* recs, int glyphCount, Image atlas, Rectangle? whiteBlock)
     {
         this.glyphs = glyphs;
         this.recs = recs;
         this.glyphCount = glyphCount;
         this.atlas = atlas;
+        WhiteBlock = whiteBlock;
     }
+
+    /// <summary>The atlas with its mipmaps, until <see cref="Upload"/> hands it to the GPU.</summary>
+    internal Image Pixels => atlas;
+
+    /// <summary>Where the atlas holds a block of opaque white for plain shapes (see <see cref="AtlasWhitePatch"/>),
+    /// in atlas pixels; null when the glyphs left no room for one.</summary>
+    public Rectangle? WhiteBlock { get; }
 
     /// <summary>Rasterises the font file at <paramref name="path"/> (printable ASCII) at
     /// <see cref="UiFont.AtlasSize"/>; null without a readable font file.</summary>
@@ -80,7 +88,13 @@ public sealed unsafe class FontAtlas : IDisposable
         }
 
         ImageMipmaps(&atlas);
-        return new FontAtlas(glyphs, recs, codepoints.Length, atlas);
+        Rectangle? white = AtlasWhitePatch.Find(new ReadOnlySpan<Rectangle>(recs, codepoints.Length), atlas.Width, atlas.Height);
+        if (white is { } block && !AtlasWhitePatch.Paint(&atlas, block))
+        {
+            white = null;
+        }
+
+        return new FontAtlas(glyphs, recs, codepoints.Length, atlas, white);
     }
 
     /// <summary>Uploads the atlas with its mipmaps (after the window has opened, on its thread) and hands the glyph

@@ -22,11 +22,17 @@ public sealed class UiFont : IDisposable
     /// opened; the atlas is used up.</summary>
     public UiFont(FontAtlas? atlas)
     {
+        Rectangle? white = atlas?.WhiteBlock;
         Font = Load(atlas, out bool loaded);
         IsTrueType = loaded;
+        ShapesRectangle = loaded && white is { } block ? AtlasWhitePatch.Sample(block) : null;
     }
 
     public Font Font { get; }
+
+    /// <summary>Where in <see cref="Font"/>'s texture plain shapes can sample pure white, so that they batch with
+    /// the text; null when they cannot (the built-in font already is the library's own texture for shapes).</summary>
+    public Rectangle? ShapesRectangle { get; }
 
     /// <summary>False when the built-in bitmap font stands in.</summary>
     public bool IsTrueType { get; }

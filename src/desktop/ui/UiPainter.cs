@@ -17,10 +17,21 @@ public sealed class UiPainter : IDisposable
     private readonly UiFont font;
     private readonly TextureCache textures;
 
-    /// <summary>What plain shapes are drawn with, told apart from every texture (whose ids start at 1).</summary>
-    private const long PlainShapes = 0;
+    /// <summary>What the drawing library gives plain shapes outside the UI, put back after it.</summary>
+    private readonly Texture2D libraryShapes;
+    private readonly Rectangle libraryShapesRectangle;
+
+    /// <summary>The texture the UI's plain shapes are drawn with: the font's, when its atlas holds white for them.</summary>
+    private readonly uint shapesTexture;
 
     private long lastTexture = -1;
+
+    /// <summary>The widest glyph's advance over the font's size: a label's width is at most this, times its
+    /// letters' height, plus the spacing, for each character.</summary>
+    private readonly float widestAdvance;
+
+    /// <summary>The size of the picture being drawn into, for <see cref="OffScreen"/>.</summary>
+    private Vector2 screen;
 
     public UiPainter(string contentDir, string? fontPath)
         : this(contentDir, FontAtlas.Rasterise(fontPath))
@@ -32,12 +43,17 @@ public sealed class UiPainter : IDisposable
     {
         font = new UiFont(fontAtlas);
         textures = new TextureCache(contentDir);
+        libraryShapes = GetShapesTexture();
+        libraryShapesRectangle = GetShapesTextureRectangle();
+        shapesTexture = font.ShapesRectangle is null ? libraryShapes.Id : font.Font.Texture.Id;
+        widestAdvance = WidestAdvance(font.Font);
     }
 
     public bool HasTrueTypeFont => font.IsTrueType;
 
-    /// <summary>The batches the drawing library flushed for the UI since <see cref="ResetCount"/>, counted as it
-    /// splits them: at every change between plain shapes, the font's texture and a picture's texture.</summary>
+    /// <summary>The GPU draws the drawing library sends for the UI since <see cref="ResetCount"/>, counted as it
+    /// splits its batch: at every change of texture. Every shape, label and picture of the UI is drawn as quads, so
+    /// the texture is all that splits it, and shapes share the font's texture: a UI without pictures is one draw.</summary>
     public int DrawCalls { get; private set; }
 
     public void ResetCount()
@@ -46,11 +62,25 @@ public sealed class UiPainter : IDisposable
         lastTexture = -1;
     }
 
-    public void Draw(List<UiDrawCommand> commands, int screenHeight)
+    public void Draw(List<UiDrawCommand> commands, int screenWidth, int screenHeight)
     {
-        for (int i = 0; i < commands.Count; i++)
+        screen = new Vector2(screenWidth, screenHeight);
+        if (font.ShapesRectangle is { } white)
         {
-            Draw(commands[i], screenHeight);
+            SetShapesTexture(font.Font.Texture, white);
+        }
+
+        try
+        {
+            for (int i = 0; i < commands.Count; i++)
+            {
+                Draw(commands[i]);
+            }
+        }
+        finally
+        {
+            // The sky and anything else drawn outside the UI keep the library's own white.
+            SetShapesTexture(libraryShapes, libraryShapesRectangle);
         }
     }
 
@@ -69,10 +99,10 @@ public sealed class UiPainter : IDisposable
         font.Dispose();
     }
 
-    private void Draw(in UiDrawCommand c, int screenHeight)
+    private void Draw(in UiDrawCommand c)
     {
         float scale = c.Scale > 0f ? c.Scale : 1f;
-        var center = new Vector2(c.Center.X, screenHeight - c.Center.Y);
+        var center = new Vector2(c.Center.X, screen.Y - c.Center.Y);
         Vector2 size = c.Size * scale;
         Raylib_cs.Color color = Palette.ToRaylib(c.Color);
         if (color.A == 0 && c.Kind != UiDrawKind.Texture)
@@ -80,9 +110,18 @@ public sealed class UiPainter : IDisposable
             return;
         }
 
+        // Panels waiting off screen (a card before it slides in, the menu after it slid away) are still in the
+        // list; every vertex sent costs the software GPU time on this thread, and they would show no pixel.
+        // Labels are looked at in DrawLabel: they may run past their box.
+        Vector2 reach = (size * 0.5f) + (c.Kind is UiDrawKind.Circle or UiDrawKind.Ring ? new Vector2(Math.Max(0f, c.Outline * scale)) : Vector2.Zero);
+        if (c.Kind != UiDrawKind.Text && OffScreen(center - reach, center + reach))
+        {
+            return;
+        }
+
         if (c.Kind is not (UiDrawKind.Text or UiDrawKind.Texture))
         {
-            Count(PlainShapes);
+            Count(shapesTexture);
         }
 
         switch (c.Kind)
@@ -179,9 +218,14 @@ public sealed class UiPainter : IDisposable
             return;
         }
 
-        Count(font.Font.Texture.Id);
         float letters = Math.Max(1f, c.FontSize * scale);
         float spacing = letters * LetterSpacing;
+        Vector2 reach = LabelReach(c.Text, size, letters, spacing);
+        if (OffScreen(center - reach, center + reach))
+        {
+            return;
+        }
+
         Vector2 measured = MeasureTextEx(font.Font, c.Text, letters, spacing);
         float left = c.Alignment switch
         {
@@ -190,14 +234,58 @@ public sealed class UiPainter : IDisposable
             _ => center.X - (measured.X * 0.5f),
         };
         var at = new Vector2(MathF.Round(left), MathF.Round(center.Y - (measured.Y * 0.5f)));
+        float drop = c.Shadow ? Math.Max(1f, letters * 0.06f) : 0f;
+
+        // A glyph's quad may reach a little past the measured line (its padding in the atlas, an overhang).
+        float overhang = letters * 0.25f;
+        if (OffScreen(at - new Vector2(overhang), at + measured + new Vector2(overhang + drop)))
+        {
+            return;
+        }
+
+        Count(font.Font.Texture.Id);
         if (c.Shadow)
         {
-            float drop = Math.Max(1f, letters * 0.06f);
             var shade = new Raylib_cs.Color(0, 0, 0, (int)(color.A * 0.3f));
             DrawTextEx(font.Font, c.Text, at + new Vector2(drop, drop), letters, spacing, shade);
         }
 
         DrawTextEx(font.Font, c.Text, at, letters, spacing, color);
+    }
+
+    /// <summary>How far from its box's centre a label can reach before it is measured: as wide as its widest
+    /// characters either side of its box (it may run out of it), and two letters' height a line.</summary>
+    private Vector2 LabelReach(string text, Vector2 box, float letters, float spacing)
+    {
+        int lines = 1;
+        for (int i = text.IndexOf('\n'); i >= 0; i = text.IndexOf('\n', i + 1))
+        {
+            lines++;
+        }
+
+        float widest = text.Length * ((widestAdvance * letters) + spacing);
+        return new Vector2((box.X * 0.5f) + widest, Math.Max(box.Y * 0.5f, lines * letters * 2f));
+    }
+
+    private static unsafe float WidestAdvance(Font font)
+    {
+        float widest = 0f;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            // As the library measures: a glyph without an advance of its own takes its picture's width.
+            int advance = font.Glyphs[i].AdvanceX;
+            widest = Math.Max(widest, advance != 0 ? advance : font.Recs[i].Width);
+        }
+
+        return font.BaseSize > 0 ? widest / font.BaseSize : 1f;
+    }
+
+    /// <summary>Whether a box (top left and bottom right, in screen pixels) lies wholly outside the picture, with a
+    /// couple of pixels to spare so that nothing that could touch an edge pixel is left out.</summary>
+    private bool OffScreen(Vector2 topLeft, Vector2 bottomRight)
+    {
+        const float Spare = 2f;
+        return bottomRight.X < -Spare || bottomRight.Y < -Spare || topLeft.X > screen.X + Spare || topLeft.Y > screen.Y + Spare;
     }
 
     private void DrawPicture(in UiDrawCommand c, Vector2 center, Vector2 size, Raylib_cs.Color tint)

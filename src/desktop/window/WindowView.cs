@@ -40,6 +40,9 @@ public sealed class WindowView : IDisposable
     /// <see cref="Stopwatch"/> ticks: from its start to the swap, the screenshot and the swap left out.</summary>
     public long SubmitTicks { get; private set; }
 
+    /// <summary>The UI's part of <see cref="SubmitTicks"/>: its draw list laid out, drawn and handed to the GPU.</summary>
+    public long UiTicks { get; private set; }
+
     /// <summary>The quality frames are drawn at from the next frame on. Low frees the multisampled picture.</summary>
     public RenderQuality Quality
     {
@@ -69,6 +72,7 @@ public sealed class WindowView : IDisposable
     public string? Draw(GameHost host, string? screenshot, List<UiDrawCommand>? extraUi = null)
     {
         long start = Stopwatch.GetTimestamp();
+        Scene.Prepare(host);
         int width = GetScreenWidth();
         int height = GetScreenHeight();
         Ui.ResetCount();
@@ -83,14 +87,19 @@ public sealed class WindowView : IDisposable
         ClearBackground(Scene.SkyHorizon);
         Scene.SmoothEdges = multisample.Bound;
         Scene.Draw(host, width, height);
+        long uiStart = Stopwatch.GetTimestamp();
         uiCommands.Clear();
         host.Ui.BuildDrawList(uiCommands);
-        Ui.Draw(uiCommands, height);
+        Ui.Draw(uiCommands, width, height);
         if (extraUi is not null)
         {
-            Ui.Draw(extraUi, height);
+            Ui.Draw(extraUi, width, height);
         }
 
+        // The drawing library keeps the UI's shapes and text queued until something flushes them; flushed here,
+        // they are part of the submit time at either quality, not left to the swap.
+        Rlgl.DrawRenderBatchActive();
+        UiTicks = Stopwatch.GetTimestamp() - uiStart;
         multisample.Resolve();
         SubmitTicks = Stopwatch.GetTimestamp() - start;
         string? error = screenshot is null ? null : FrameCapture.Save(screenshot);

@@ -13,7 +13,6 @@ namespace Slowpose.Game.Tests;
 public sealed class CollapseMemoryTests
 {
     private const long FirstCallSlack = 256;
-    private const long NewThreadSlack = 256;
 
     /// <param name="startOnAnotherThread">As the window starts: the first frame (the level's load, and its
     /// rehearsed fall) is stepped on a worker, then a thread that has never stepped physics plays on, after making
@@ -58,9 +57,8 @@ public sealed class CollapseMemoryTests
         Collapse c = Assert.Single(frames.Collapses);
         Assert.True(c.RagdollFrames > 60, $"only {c.RagdollFrames} ragdoll frames were weighed");
         Assert.True(c.SwitchOnBytes <= report + FirstCallSlack, $"the frame in which the runner went limp allocated {c.SwitchOnBytes} B, its fail report {report} B");
-        // On a thread new to physics, one of the engine's island searches may still grow once (88 B, where making
-        // nothing ahead cost some 35 KB).
-        Assert.True(c.BytesAfter <= (startOnAnotherThread ? NewThreadSlack : 0), string.Join("; ", c.Faults));
+        // Also on a thread new to physics: what it prepares before play grows the engine's island searches on it too.
+        Assert.True(c.BytesAfter == 0, string.Join("; ", c.Faults));
         Assert.Empty(game.Log.Errors);
     }
 

@@ -280,13 +280,11 @@ public sealed class UiPainter : IDisposable
         return font.BaseSize > 0 ? widest / font.BaseSize : 1f;
     }
 
-    /// <summary>Whether a box (top left and bottom right, in screen pixels) lies wholly outside the picture, with a
-    /// couple of pixels to spare so that nothing that could touch an edge pixel is left out.</summary>
-    private bool OffScreen(Vector2 topLeft, Vector2 bottomRight)
-    {
-        const float Spare = 2f;
-        return bottomRight.X < -Spare || bottomRight.Y < -Spare || topLeft.X > screen.X + Spare || topLeft.Y > screen.Y + Spare;
-    }
+    /// <summary>Whether a box (top left and bottom right, in screen pixels) lies wholly outside the picture. A box
+    /// that ends on the picture's edge covers no pixel and no sample of one: a full-screen panel waiting beside the
+    /// screen does, and costs as much as one on it.</summary>
+    private bool OffScreen(Vector2 topLeft, Vector2 bottomRight) =>
+        bottomRight.X <= 0f || bottomRight.Y <= 0f || topLeft.X >= screen.X || topLeft.Y >= screen.Y;
 
     private void DrawPicture(in UiDrawCommand c, Vector2 center, Vector2 size, Raylib_cs.Color tint)
     {

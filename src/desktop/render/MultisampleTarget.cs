@@ -19,6 +19,22 @@ public sealed unsafe class MultisampleTarget : IDisposable
     private int height;
     private bool bound;
 
+    /// <summary>Made with the window's view, its GL context current: asks the GL library once, now, which loads it.
+    /// The first call into a library loads it by name and makes memory for that (about 1.2 KB in the native build)
+    /// in whatever frame calls first, which at low quality is the first frame that draws the merged level.</summary>
+    public MultisampleTarget()
+    {
+        try
+        {
+            int most = 0;
+            GlCalls.GetIntegerv(GlCalls.MaxSamples, &most);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Said by the first frame at high quality, which asks again.
+        }
+    }
+
     /// <summary>True while the frame is being drawn into the target.</summary>
     public bool Bound => bound;
 

@@ -26,6 +26,10 @@ public sealed class GameWindow : IDisposable
         InitWindow(width, height, Title);
         SetWindowMinSize(180, 320);
         SetTargetFPS(uncapped ? 0 : 60);
+
+        // Asked once now, as the frame clock asks from the second frame on: the first call of each of the drawing
+        // library's functions binds it, and in the JIT build that makes a few dozen bytes in the frame that calls.
+        _ = GetFrameTime();
         open = true;
     }
 

@@ -23,6 +23,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly long maxBytes;
     private readonly TimeProvider time;
     private readonly LogLineBuffer line = new(stamped: true);
+    private readonly Lock gate = new();
     private FileStream? stream;
     private bool refused;
 
@@ -64,7 +65,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         // One line buffer, kept: a line logged in the middle of play (the speakers found missing, a level lost)
         // is written without making any memory. The lock keeps two threads' lines whole.
-        lock (line)
+        lock (gate)
         {
             try
             {

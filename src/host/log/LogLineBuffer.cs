@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text;
+using System.Text.Unicode;
 
 namespace Slowpose.Host;
 
@@ -11,7 +11,9 @@ namespace Slowpose.Host;
 internal sealed class LogLineBuffer
 {
     private const int StampBytes = 20;
-    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>UTF-8 bytes one UTF-16 unit can need.</summary>
+    private const int MostBytesPerChar = 3;
 
     private readonly bool stamped;
     private byte[] bytes = new byte[1024];
@@ -26,7 +28,7 @@ internal sealed class LogLineBuffer
     public ReadOnlySpan<byte> Encode(DateTime utc, LogLevel level, string message)
     {
         ReadOnlySpan<byte> prefix = level == LogLevel.Error ? "error: "u8 : "info: "u8;
-        int most = StampBytes + 1 + prefix.Length + Utf8.GetMaxByteCount(message.Length) + 1;
+        int most = StampBytes + 1 + prefix.Length + (MostBytesPerChar * message.Length) + 1;
         if (bytes.Length < most)
         {
             bytes = new byte[Math.Max(most, bytes.Length * 2)];
@@ -45,7 +47,11 @@ internal sealed class LogLineBuffer
 
         prefix.CopyTo(into[at..]);
         at += prefix.Length;
-        at += Utf8.GetBytes(message, into[at..]);
+
+        // Straight from the text, without an encoder object: the first line of a session would make the encoder's
+        // own in whatever frame it is logged. A lone surrogate becomes the replacement character, as an encoder does.
+        Utf8.FromUtf16(message, into[at..], out _, out int encoded);
+        at += encoded;
         into[at++] = (byte)'\n';
         return into[..at];
     }

@@ -10,11 +10,12 @@ public sealed class StandardErrorLogSink : ILogSink
 {
     private readonly Stream error = OpenStandardError();
     private readonly LogLineBuffer line = new(stamped: false);
+    private readonly Lock gate = new();
 
     /// <summary>Writes through a line buffer of its own, kept, so that a line makes no memory.</summary>
     public void Write(LogLevel level, string message)
     {
-        lock (line)
+        lock (gate)
         {
             error.Write(line.Encode(default, level, message ?? string.Empty));
         }

@@ -151,4 +151,16 @@ public sealed class FileLogSinkTests
         Assert.Equal("2026-12-23T10:00:00Z error: Fail : Level_1 Score_0", lines[2]);
         Assert.Equal("2026-12-23T10:00:00Z info: " + new string('x', 3000), lines[21]);
     }
+
+    [Fact]
+    public void TextBeyondAsciiIsWrittenAsUtf8AndALoneSurrogateAsTheReplacementCharacter()
+    {
+        using var folder = new TempFolder();
+        using (var sink = new FileLogSink(folder.Path, time: new FixedTimeProvider(Morning)))
+        {
+            sink.Write(LogLevel.Info, "Zoë 🏃 \ud800 ok");
+        }
+
+        Assert.Equal("2026-12-23T10:00:00Z info: Zoë 🏃 \ufffd ok\n", File.ReadAllText(folder.File("slowpose.log")));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Slowpose.Host;
 using static Raylib_cs.Raylib;
@@ -47,9 +48,24 @@ public sealed class UiPainter : IDisposable
         libraryShapesRectangle = GetShapesTextureRectangle();
         shapesTexture = font.ShapesRectangle is null ? libraryShapes.Id : font.Font.Texture.Id;
         widestAdvance = WidestAdvance(font.Font);
+        BindEntryPoints();
     }
 
     public bool HasTrueTypeFont => font.IsTrueType;
+
+    /// <summary>The drawing library's functions the UI calls, bound now: binding one allocates, once, at its first
+    /// call, and with panels off screen left out, a shape's first call may come mid-level (the first card to slide
+    /// in).</summary>
+    private static void BindEntryPoints()
+    {
+        Marshal.Prelink(((Action<Rectangle, Raylib_cs.Color>)DrawRectangleRec).Method);
+        Marshal.Prelink(((Action<Rectangle, float, int, Raylib_cs.Color>)DrawRectangleRounded).Method);
+        Marshal.Prelink(((Action<Vector2, float, float, float, int, Raylib_cs.Color>)DrawCircleSector).Method);
+        Marshal.Prelink(((Action<Vector2, float, float, float, float, int, Raylib_cs.Color>)DrawRing).Method);
+        Marshal.Prelink(((Action<int, int, int, int, Raylib_cs.Color, Raylib_cs.Color>)DrawRectangleGradientV).Method);
+        Marshal.Prelink(((Action<int, int, int, int, Raylib_cs.Color, Raylib_cs.Color>)DrawRectangleGradientH).Method);
+        Marshal.Prelink(((Action<Texture2D, Rectangle, Rectangle, Vector2, float, Raylib_cs.Color>)DrawTexturePro).Method);
+    }
 
     /// <summary>The GPU draws the drawing library sends for the UI since <see cref="ResetCount"/>, counted as it
     /// splits its batch: at every change of texture. Every shape, label and picture of the UI is drawn as quads, so
@@ -280,13 +296,11 @@ public sealed class UiPainter : IDisposable
         return font.BaseSize > 0 ? widest / font.BaseSize : 1f;
     }
 
-    /// <summary>Whether a box (top left and bottom right, in screen pixels) lies wholly outside the picture, with a
-    /// couple of pixels to spare so that nothing that could touch an edge pixel is left out.</summary>
-    private bool OffScreen(Vector2 topLeft, Vector2 bottomRight)
-    {
-        const float Spare = 2f;
-        return bottomRight.X < -Spare || bottomRight.Y < -Spare || topLeft.X > screen.X + Spare || topLeft.Y > screen.Y + Spare;
-    }
+    /// <summary>Whether a box (top left and bottom right, in screen pixels) lies wholly outside the picture. A box
+    /// that ends on the picture's edge covers no pixel and no sample of one: a full-screen panel waiting beside the
+    /// screen does, and costs as much as one on it.</summary>
+    private bool OffScreen(Vector2 topLeft, Vector2 bottomRight) =>
+        bottomRight.X <= 0f || bottomRight.Y <= 0f || topLeft.X >= screen.X || topLeft.Y >= screen.Y;
 
     private void DrawPicture(in UiDrawCommand c, Vector2 center, Vector2 size, Raylib_cs.Color tint)
     {

@@ -53,11 +53,14 @@ public sealed unsafe class UiBatchTests
     /// origin at the bottom left of the 540 x 960 window.</summary>
     [SkippableTheory]
     [InlineData(810f, 500f, 430f, 410f, TextAlignment.Center, false)]
+    [InlineData(810f, 480f, 540f, 960f, TextAlignment.Center, false)]
+    [InlineData(270f, 1440f, 540f, 960f, TextAlignment.Center, false)]
     [InlineData(270f, 1310f, 360f, 100f, TextAlignment.Center, false)]
     [InlineData(-220f, 480f, 430f, 410f, TextAlignment.Center, false)]
     [InlineData(270f, -60f, 300f, 90f, TextAlignment.Center, false)]
     [InlineData(700f, 500f, 430f, 410f, TextAlignment.Center, true)]
     [InlineData(270f, 1004f, 300f, 90f, TextAlignment.Center, true)]
+    [InlineData(809f, 480f, 540f, 960f, TextAlignment.Center, true)]
     [InlineData(560f, 480f, 20f, 50f, TextAlignment.Right, true)]
     public void A_panel_wholly_off_screen_sends_nothing_and_one_across_an_edge_is_drawn(float x, float y, float width, float height, TextAlignment alignment, bool drawn)
     {

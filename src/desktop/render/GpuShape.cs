@@ -127,6 +127,15 @@ public sealed unsafe class GpuShape : IDisposable
         }
     }
 
+    /// <summary>Makes a 32-bit indexed draw of nothing: the first call of that GL entry point binds it, which
+    /// allocates, so it is made when the window opens rather than in the frame a level is first merged.</summary>
+    public void DrawNothingWide()
+    {
+        Rlgl.EnableVertexArray(vertexArray);
+        GlCalls.DrawElementsInstanced(GlTriangles, 0, GlUnsignedInt, 0, 0);
+        Rlgl.DisableVertexArray();
+    }
+
     public void Dispose() => Unload();
 
     private void Unload()

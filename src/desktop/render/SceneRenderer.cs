@@ -40,6 +40,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         identity.Add(InstanceData.Identity);
+        units[0].DrawNothingWide();
     }
 
     /// <summary>The view and projection of the last frame drawn (System.Numerics).</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Slowpose.Host;
 using static Raylib_cs.Raylib;
@@ -53,18 +52,21 @@ public sealed class UiPainter : IDisposable
 
     public bool HasTrueTypeFont => font.IsTrueType;
 
-    /// <summary>The drawing library's functions the UI calls, bound now: binding one allocates, once, at its first
-    /// call, and with panels off screen left out, a shape's first call may come mid-level (the first card to slide
-    /// in).</summary>
-    private static void BindEntryPoints()
+    /// <summary>Calls each of the drawing library's functions the UI uses once, drawing nothing: the first call of
+    /// each binds it, which allocates, and with panels off screen left out a shape's first call could otherwise come
+    /// mid-level (the first posing window's vignette, the first card to slide in). Asking for the binding without a
+    /// call does not hold for the precompiled calls.</summary>
+    private void BindEntryPoints()
     {
-        Marshal.Prelink(((Action<Rectangle, Raylib_cs.Color>)DrawRectangleRec).Method);
-        Marshal.Prelink(((Action<Rectangle, float, int, Raylib_cs.Color>)DrawRectangleRounded).Method);
-        Marshal.Prelink(((Action<Vector2, float, float, float, int, Raylib_cs.Color>)DrawCircleSector).Method);
-        Marshal.Prelink(((Action<Vector2, float, float, float, float, int, Raylib_cs.Color>)DrawRing).Method);
-        Marshal.Prelink(((Action<int, int, int, int, Raylib_cs.Color, Raylib_cs.Color>)DrawRectangleGradientV).Method);
-        Marshal.Prelink(((Action<int, int, int, int, Raylib_cs.Color, Raylib_cs.Color>)DrawRectangleGradientH).Method);
-        Marshal.Prelink(((Action<Texture2D, Rectangle, Rectangle, Vector2, float, Raylib_cs.Color>)DrawTexturePro).Method);
+        var nothing = new Rectangle(0f, 0f, 0f, 0f);
+        Raylib_cs.Color clear = Raylib_cs.Color.Blank;
+        DrawRectangleRec(nothing, clear);
+        DrawRectangleRounded(nothing, 0f, 1, clear);
+        DrawCircleSector(Vector2.Zero, 0f, 0f, 360f, 1, clear);
+        DrawRing(Vector2.Zero, 0f, 0f, 0f, 360f, 1, clear);
+        DrawRectangleGradientV(0, 0, 0, 0, clear, clear);
+        DrawRectangleGradientH(0, 0, 0, 0, clear, clear);
+        DrawTexturePro(font.Font.Texture, nothing, nothing, Vector2.Zero, 0f, clear);
     }
 
     /// <summary>The GPU draws the drawing library sends for the UI since <see cref="ResetCount"/>, counted as it

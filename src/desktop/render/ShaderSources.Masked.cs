@@ -4,23 +4,8 @@ namespace Slowpose.Desktop;
 /// mask's grid of values read per pixel from a one-channel float texture.</summary>
 public static partial class ShaderSources
 {
-    /// <summary>The lit program's vertex, which also hands on the point's own x and y, where the mask is read.</summary>
-    public const string MaskedVertex = Inputs + """
-
-        out vec3 vWorld;
-        out vec3 vNormal;
-        out vec2 vFace;
-        flat out vec4 vColor;
-        flat out float vUnlit;
-        void main() {
-            vNormal = cofactors(axes()) * aNormal;
-            vWorld = placed(aPosition);
-            vFace = aPosition.xy;
-            vColor = aColor * iColor;
-            vUnlit = iExtra.y;
-            gl_Position = uViewProjection * vec4(vWorld, 1.0);
-        }
-        """;
+    /// <summary>The lit program's vertex, which hands on the point's own x and y, where the mask is read.</summary>
+    public const string MaskedVertex = LitVertex;
 
     /// <summary>
     /// The mask's value at the pixel, from the four points of its cell, linear across the cell's half the pixel is

@@ -36,16 +36,20 @@ public static partial class ShaderSources
 
     /// <summary>A copy's colour is the same at every corner, so it is passed flat: a software rasteriser then sets
     /// up no slopes for it. Normals go through the placement's cofactors, the inverse transpose up to a positive
-    /// factor, so that stretched boxes are lit true.</summary>
+    /// factor, so that stretched boxes are lit true. The point's own x and y go out too, for a face mask
+    /// (<see cref="MaskedFragment"/>); a fragment program that does not read them has them left out when it is
+    /// linked.</summary>
     public const string LitVertex = Inputs + """
 
         out vec3 vWorld;
         out vec3 vNormal;
+        out vec2 vFace;
         flat out vec4 vColor;
         flat out float vUnlit;
         void main() {
             vNormal = cofactors(axes()) * aNormal;
             vWorld = placed(aPosition);
+            vFace = aPosition.xy;
             vColor = aColor * iColor;
             vUnlit = iExtra.y;
             gl_Position = uViewProjection * vec4(vWorld, 1.0);

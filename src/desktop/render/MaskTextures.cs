@@ -11,8 +11,6 @@ public sealed class MaskTextures : IDisposable
 {
     private readonly Dictionary<Host.Mesh, (Host.FaceMask Mask, uint Texture)> textures = new(16);
 
-    public int Count => textures.Count;
-
     /// <summary>The texture of <paramref name="mesh"/>'s <paramref name="mask"/>.</summary>
     public unsafe uint For(Host.Mesh mesh, Host.FaceMask mask)
     {

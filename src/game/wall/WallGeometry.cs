@@ -41,12 +41,13 @@ public sealed class WallGeometry
     public static WallGeometry Build(HoleField field, float thickness, float rimWidth, Color rimColor, int solidCells)
     {
         float front = -thickness * 0.5f, back = thickness * 0.5f;
+        List<List<Vector2>> runs = Outline(field, out float area);
         MeshSink panelCount = MeshSink.Counter(), rimCount = MeshSink.Counter();
         Faces(field, panelCount, front, back);
-        float area = Cuts(field, rimCount, front, back);
+        Sides(field, runs, rimCount, front, back);
         MeshSink panel = MeshSink.SizedLike(panelCount), rim = MeshSink.SizedLike(rimCount);
         Faces(field, panel, front, back);
-        Cuts(field, rim, front, back);
+        Sides(field, runs, rim, front, back);
         // Both meshes are the outside of a solid wall, wound to face their normals: the sides of the cut face into the
         // hole, and the faces away from the wall's middle.
         Mesh panelMesh = panel.ToMesh("wall panel");
@@ -85,11 +86,12 @@ public sealed class WallGeometry
     /// a twentieth of a pixel where the wall is seen closest.</summary>
     private const float SideTolerance = 0.0005f;
 
-    /// <summary>The inner sides of the cut along the hole's edge. Returns the area of the face left standing.</summary>
-    private static float Cuts(HoleField field, MeshSink rim, float front, float back)
+    /// <summary>The hole's edge, in runs thinned where it goes straight, and the <paramref name="area"/> of the face
+    /// left standing.</summary>
+    private static List<List<Vector2>> Outline(HoleField field, out float area)
     {
         var outline = new CutOutline();
-        float area = 0f;
+        area = 0f;
         float cellArea = field.CellWidth * field.CellHeight;
         Span<Corner> cell = stackalloc Corner[3];
         for (int j = 0; j < field.Rows; j++)
@@ -119,12 +121,7 @@ public sealed class WallGeometry
             }
         }
 
-        foreach (List<Vector2> run in outline.Runs(SideTolerance))
-        {
-            Sides(field, run, rim, front, back);
-        }
-
-        return area;
+        return outline.Runs(SideTolerance);
     }
 
     private static float Least(HoleField field, int i, int j) =>
@@ -141,7 +138,7 @@ public sealed class WallGeometry
         Span<Vector2> crossings = stackalloc Vector2[3];
         Span<long> sides = stackalloc long[3];
         int found = 0;
-        for (int k = 0; k < 3 && found < 3; k++)
+        for (int k = 0; k < 3; k++)
         {
             Corner p = triangle[k], q = triangle[(k + 1) % 3];
             if ((p.Value >= 0f) != (q.Value >= 0f))
@@ -162,25 +159,28 @@ public sealed class WallGeometry
         return Area(solid[..n]);
     }
 
-    /// <summary>The inner sides of the cut along one run of the hole's edge, each corner set back into the wall by
-    /// the run's tolerance. Normals face into the hole, away from the wall around it.</summary>
-    private static void Sides(HoleField field, List<Vector2> run, MeshSink rim, float front, float back)
+    /// <summary>The inner sides of the cut along each run of the hole's edge, each corner set back into the wall by
+    /// the runs' tolerance. Normals face into the hole, away from the wall around it.</summary>
+    private static void Sides(HoleField field, List<List<Vector2>> runs, MeshSink rim, float front, float back)
     {
         Vector2 min = field.Point(0, 0), max = field.Point(field.Columns, field.Rows);
-        for (int k = 0; k + 1 < run.Count; k++)
+        foreach (List<Vector2> run in runs)
         {
-            Vector2 a = run[k], b = run[k + 1];
-            if (Vector2.DistanceSquared(a, b) < 1e-12f)
+            for (int k = 0; k + 1 < run.Count; k++)
             {
-                continue;
-            }
+                Vector2 a = run[k], b = run[k + 1];
+                if (Vector2.DistanceSquared(a, b) < 1e-12f)
+                {
+                    continue;
+                }
 
-            Vector2 outA = field.Outward(a), outB = field.Outward(b);
-            a = Vector2.Clamp(a + (outA * SideTolerance), min, max);
-            b = Vector2.Clamp(b + (outB * SideTolerance), min, max);
-            var na = new Vector3(-outA, 0f);
-            var nb = new Vector3(-outB, 0f);
-            rim.Quad(new Vector3(a, front), new Vector3(b, front), new Vector3(b, back), new Vector3(a, back), na, nb, nb, na);
+                Vector2 outA = field.Outward(a), outB = field.Outward(b);
+                a = Vector2.Clamp(a + (outA * SideTolerance), min, max);
+                b = Vector2.Clamp(b + (outB * SideTolerance), min, max);
+                var na = new Vector3(-outA, 0f);
+                var nb = new Vector3(-outB, 0f);
+                rim.Quad(new Vector3(a, front), new Vector3(b, front), new Vector3(b, back), new Vector3(a, back), na, nb, nb, na);
+            }
         }
     }
 
